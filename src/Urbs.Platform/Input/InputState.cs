@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Urbs.Platform;
+
+/// <summary>
+/// What the player does in one frame: the stick (two axes in [-1, 1]), the pointer in screen
+/// pixels (origin top left) with its button, taps, and keys.
+/// </summary>
+public struct InputState
+{
+    public Vector2 stick;
+    public Vector2 pointerPosition;
+    public bool isPointerDown;
+    /// <summary>A short press and release without dragging, reported in the frame of the release.</summary>
+    public bool isTap;
+    public HashSet<Key>? keysDown;
+
+    public readonly bool IsKeyDown(Key key) => keysDown != null && keysDown.Contains(key);
+}
