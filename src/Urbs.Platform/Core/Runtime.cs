@@ -117,6 +117,7 @@ public sealed class Runtime
             }
         }
         finally { isInFrame = false; }
+        preferences.OnFrameEnd(time.unscaledTime);
         SwitchPendingScene();
     }
 

@@ -27,6 +27,7 @@ public sealed class Scene
         physics = new PhysicsWorld(this);
         scheduler = new Scheduler(this);
         animation = new AnimationSystem(this);
+        ui = new UISystem(this);
     }
 
     public string name { get; }
@@ -44,6 +45,8 @@ public sealed class Scene
     public Scheduler scheduler { get; }
 
     public AnimationSystem animation { get; }
+
+    public UISystem ui { get; }
 
     public IReadOnlyList<SceneObject> rootObjects => roots;
 
@@ -153,6 +156,7 @@ public sealed class Scene
 
     internal void RunStartsAndUpdates()
     {
+        ui.DispatchInput();
         RunPendingStarts();
         updaters.ForEach(static c => { if (c.isStarted && c.isRegistered) c.OnUpdate(); });
     }

@@ -8,4 +8,7 @@ public sealed class PreferenceStore
     public PreferenceStore(string filePath, Action<string> log) { }
 
     public void Save() { }
+
+    /// <summary>Called after each frame: writes pending changes, coalesced.</summary>
+    internal void OnFrameEnd(float unscaledTime) { }
 }
