@@ -1,6 +1,18 @@
 namespace Urbs.Desktop;
 
+/// <summary>The <c>urbs</c> executable: reads the command line and plays.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args) => new UrbsCommandLine(Play, GameBoot.AppVersion).Invoke(args);
+
+    private static int Play(LaunchOptions options)
+    {
+        if (options.screenshotPath != null && ScreenshotTarget.Problem(options.screenshotPath) is string problem)
+        {
+            Console.Error.WriteLine($"urbs: cannot save the screenshot: {problem}");
+            return ExitCodes.FileError;
+        }
+        var services = DesktopServices.Create(options.dataFolder);
+        return options.isHeadless ? HeadlessRun.Run(options, services) : WindowRun.Run(options, services);
+    }
 }

@@ -15,13 +15,17 @@ public sealed class HeadlessHost : IDisposable
         ownsDataFolder = dataFolderPath == null;
         var folder = dataFolderPath ?? Path.Combine(Path.GetTempPath(), "urbs-headless-" + Guid.NewGuid().ToString("N"));
         input = new ScriptedInput();
-        runtime = new Runtime(input, ServiceSet.CreateFakes(), new DataFolder(folder));
+        services = new FakeServiceSet();
+        runtime = new Runtime(input, services.serviceSet, new DataFolder(folder));
         Runtime.current = runtime;
     }
 
     public Runtime runtime { get; }
 
     public ScriptedInput input { get; }
+
+    /// <summary>The fakes behind <c>runtime.services</c>, for a test to drive (complete an ad load, move the clock).</summary>
+    public FakeServiceSet services { get; }
 
     public float frameTime { get; }
 

@@ -1,14 +1,181 @@
+using System.Security;
+
 namespace Urbs.Platform;
 
-/// <summary>Key-value preferences (placeholder).</summary>
+/// <summary>
+/// The player's key-value preferences: 32-bit integers, floats and strings, kept in one JSON file
+/// (<see cref="FileName"/> in the data folder). Main thread only.
+/// <para>Lifecycle: the file is read on first use. A missing file is an empty store. A file that
+/// cannot be read or parsed is renamed to <c>preferences.json.corrupt-yyyyMMdd-HHmmss</c>, the reason
+/// goes to the log, and the store starts empty. Reading and writing the file never throw at the
+/// game; a failed write is logged and retried.</para>
+/// <para>Setters only mark the store changed. After each frame <see cref="OnFrameEnd"/> writes the
+/// changes, at most once per second of unscaled time; <see cref="Save"/> writes them at once (the
+/// runtime calls it on quit). Every write replaces the file crash-safely (<see cref="AtomicFile"/>).</para>
+/// <para>A getter returns its default when the key is missing or holds a value of another type.</para>
+/// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "preferences.json";
 
-    public PreferenceStore(string filePath, Action<string> log) { }
+    /// <summary>Unscaled seconds that must pass between two writes from the frame loop.</summary>
+    public const float WriteInterval = 1f;
 
-    public void Save() { }
+    private readonly Action<string> log;
+    private Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
+    private bool isLoaded;
+    private bool isDirty;
+    private float lastWriteTime;
+    // Set when an unreadable file could not be moved aside: it must not be overwritten.
+    private bool isWriteBlocked;
+    private bool didLogWriteFailure;
 
-    /// <summary>Called after each frame: writes pending changes, coalesced.</summary>
-    internal void OnFrameEnd(float unscaledTime) { }
+    public PreferenceStore(string filePath, Action<string> log)
+    {
+        this.filePath = Path.GetFullPath(filePath);
+        this.log = log;
+    }
+
+    public string filePath { get; }
+
+    public bool HasKey(string key) => Values().ContainsKey(Checked(key));
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, PreferenceValue.Kind.Int, out var value) ? value.intValue : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, PreferenceValue.Kind.Float, out var value) ? value.floatValue : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, PreferenceValue.Kind.String, out var value) ? value.stringValue : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
+
+    public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, PreferenceValue.Of(value));
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (Values().Remove(Checked(key))) isDirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        var all = Values();
+        if (all.Count == 0) return;
+        all.Clear();
+        isDirty = true;
+    }
+
+    /// <summary>Writes pending changes now.</summary>
+    public void Save()
+    {
+        if (isDirty) Write();
+    }
+
+    /// <summary>Called after each frame: writes pending changes, at most once per <see cref="WriteInterval"/>.</summary>
+    internal void OnFrameEnd(float unscaledTime)
+    {
+        if (!isDirty) return;
+        // A clock that went backwards (a fresh runtime's time) must not hold the write back forever.
+        bool isDue = unscaledTime - lastWriteTime >= WriteInterval || unscaledTime < lastWriteTime;
+        if (!isDue) return;
+        lastWriteTime = unscaledTime;
+        Write();
+    }
+
+    private static string Checked(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return key;
+    }
+
+    private bool TryGet(string key, PreferenceValue.Kind kind, out PreferenceValue value) =>
+        Values().TryGetValue(Checked(key), out value) && value.kind == kind;
+
+    private void Set(string key, PreferenceValue value)
+    {
+        var all = Values();
+        if (all.TryGetValue(Checked(key), out var old) && old.IsSameAs(value)) return;
+        all[key] = value;
+        isDirty = true;
+    }
+
+    private Dictionary<string, PreferenceValue> Values()
+    {
+        if (!isLoaded)
+        {
+            isLoaded = true;
+            values = Load();
+        }
+        return values;
+    }
+
+    private Dictionary<string, PreferenceValue> Load()
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(filePath)) return new(StringComparer.Ordinal);
+            bytes = File.ReadAllBytes(filePath);
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            SetAside($"cannot be read ({e.Message})");
+            return new(StringComparer.Ordinal);
+        }
+        try
+        {
+            return PreferenceFile.Read(bytes);
+        }
+        catch (FormatException e)
+        {
+            SetAside(e.Message);
+            return new(StringComparer.Ordinal);
+        }
+    }
+
+    private void SetAside(string reason)
+    {
+        try
+        {
+            var aside = AtomicFile.MoveAside(filePath, DateTime.Now);
+            log($"Preferences file {filePath} {reason}; moved it to {Path.GetFileName(aside)} and started from defaults");
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            isWriteBlocked = true;
+            log($"Preferences file {filePath} {reason}; it could not be moved aside ({e.Message}), so preferences are not saved this session");
+        }
+    }
+
+    private void Write()
+    {
+        if (isWriteBlocked)
+        {
+            isDirty = false;
+            return;
+        }
+        try
+        {
+            AtomicFile.WriteAllBytes(filePath, PreferenceFile.Write(values));
+            isDirty = false;
+            didLogWriteFailure = false;
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            // Stays dirty: the next frame end or save tries again; one line per run of failures.
+            if (didLogWriteFailure) return;
+            didLogWriteFailure = true;
+            log($"Preferences file {filePath} could not be written ({e.Message}); will retry");
+        }
+    }
+
+    private static bool IsFileProblem(Exception e) =>
+        e is IOException or UnauthorizedAccessException or NotSupportedException or SecurityException;
 }

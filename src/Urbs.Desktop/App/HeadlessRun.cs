@@ -1,0 +1,22 @@
+using Urbs.Platform;
+
+namespace Urbs.Desktop;
+
+/// <summary>Runs the game without a window: fixed 1/60 s frames, no input, then the quit hooks.</summary>
+public static class HeadlessRun
+{
+    public const float FrameTime = 1f / 60f;
+
+    public static int Run(LaunchOptions options, DesktopServices services)
+    {
+        var runtime = GameBoot.Start(new ScriptedInput(), services.services, options.dataFolder);
+        int frames = options.frames ?? 0;
+        for (int i = 0; i < frames; i++)
+        {
+            services.Update(runtime.time.unscaledTime);
+            runtime.Frame(FrameTime);
+        }
+        runtime.Quit();
+        return ExitCodes.Ok;
+    }
+}

@@ -1,0 +1,110 @@
+using System.CommandLine;
+using System.CommandLine.Invocation;
+using System.CommandLine.Parsing;
+using Urbs.Platform;
+
+namespace Urbs.Desktop;
+
+/// <summary>
+/// The command line of <c>urbs</c>. The root command plays (with or without a window, for a number
+/// of frames, ending with a screenshot); tools such as save inspection join it as subcommands
+/// through <c>root.Add(command)</c>.
+/// </summary>
+public sealed class UrbsCommandLine
+{
+    public readonly Option<string?> dataDirOption = new("--data-dir")
+    {
+        Description = "Folder for preferences, saves and logs (default: $XDG_DATA_HOME/urbs, else ~/.local/share/urbs)",
+        HelpName = "DIR",
+    };
+
+    public readonly Option<int?> framesOption = new("--frames")
+    {
+        Description = "Run this many frames, then exit",
+        HelpName = "N",
+        CustomParser = ParseFrameCount,
+    };
+
+    public readonly Option<string?> screenshotOption = new("--screenshot")
+    {
+        Description = "After the last frame, save the window as a PNG (needs --frames)",
+        HelpName = "FILE.png",
+    };
+
+    public readonly Option<bool> headlessOption = new("--headless")
+    {
+        Description = "Run without a window at 1/60 s per frame and with no input (needs --frames)",
+    };
+
+    /// <param name="play">Runs the game as asked and returns the exit code.</param>
+    /// <param name="appVersion">The version <c>--version</c> prints.</param>
+    public UrbsCommandLine(Func<LaunchOptions, int> play, Func<string> appVersion)
+    {
+        root = new RootCommand($"{Urbs.Game.GameInfo.Title}: build a Roman town, island by island.");
+        root.Options.Add(dataDirOption);
+        root.Options.Add(framesOption);
+        root.Options.Add(screenshotOption);
+        root.Options.Add(headlessOption);
+        root.Validators.Add(CheckCombinations);
+        foreach (var option in root.Options)
+            if (option is VersionOption version) version.Action = new PrintVersion(appVersion);
+        root.SetAction(parse => play(ToLaunchOptions(parse)));
+    }
+
+    public RootCommand root { get; }
+
+    public int Invoke(string[] args) => root.Parse(args).Invoke();
+
+    public LaunchOptions ToLaunchOptions(ParseResult parse)
+    {
+        var dataDir = parse.GetValue(dataDirOption);
+        var folder = string.IsNullOrWhiteSpace(dataDir) ? DataFolder.Default() : new DataFolder(dataDir);
+        return new LaunchOptions(folder, parse.GetValue(framesOption), parse.GetValue(screenshotOption), parse.GetValue(headlessOption));
+    }
+
+    private void CheckCombinations(CommandResult result)
+    {
+        // A value the parser cannot convert is reported by the parser itself; nothing to combine then.
+        if (!TryValue(result, framesOption, out var frames) || !TryValue(result, headlessOption, out var isHeadless)
+            || !TryValue(result, dataDirOption, out var dataDir))
+            return;
+        bool hasScreenshot = result.GetResult(screenshotOption) != null;
+        if (frames is < 1) result.AddError("--frames must be at least 1");
+        if (hasScreenshot && frames == null) result.AddError("--screenshot needs --frames N");
+        if (isHeadless && frames == null) result.AddError("--headless needs --frames N");
+        if (isHeadless && hasScreenshot) result.AddError("--screenshot needs a window; leave out --headless");
+        if (result.GetResult(dataDirOption) != null && string.IsNullOrWhiteSpace(dataDir)) result.AddError("--data-dir needs a folder");
+    }
+
+    private static int? ParseFrameCount(ArgumentResult result)
+    {
+        var token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(token, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int frames)) return frames;
+        result.AddError($"--frames needs a whole number of frames, not '{token}'");
+        return null;
+    }
+
+    private static bool TryValue<T>(CommandResult result, Option<T> option, out T? value)
+    {
+        try
+        {
+            value = result.GetValue(option);
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            value = default;
+            return false;
+        }
+    }
+
+    /// <summary>Prints the runtime's version rather than the executable's own.</summary>
+    private sealed class PrintVersion(Func<string> appVersion) : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(appVersion());
+            return 0;
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Raylib_cs;
+using Urbs.Platform;
+using Color = Urbs.Platform.Color;
+
+namespace Urbs.Desktop;
+
+/// <summary>
+/// The simulated ad network's video, drawn over everything while it runs: a darkened screen, a
+/// "video" panel with the countdown to the reward, and a close button. While it shows it takes the
+/// pointer: a click on the close button closes the video, a click on the panel counts as a click on
+/// the ad, and the game sees no input. Call <see cref="HandlePointer"/> before the frame runs and
+/// <see cref="Draw"/> last.
+/// </summary>
+public sealed class AdOverlay
+{
+    private static readonly Color shade = new(0.03f, 0.04f, 0.07f, 0.88f);
+    private static readonly Color panelTop = Color.FromHex("#2F3B63");
+    private static readonly Color panelBottom = Color.FromHex("#6B3B57");
+    private static readonly Color closeFill = new(1f, 1f, 1f, 0.9f);
+    private static readonly Color closeMark = Color.FromHex("#1D2233");
+    private static readonly Color gold = Color.FromHex("#FFD24A");
+    private static readonly Vector2 centre = new(0.5f, 0.5f);
+
+    private readonly SimulatedAdNetwork network;
+    private readonly TextPainter text;
+
+    public AdOverlay(SimulatedAdNetwork network, TextPainter text)
+    {
+        this.network = network;
+        this.text = text;
+    }
+
+    public bool isShowing => network.isShowing;
+
+    /// <summary>Handles a click on the overlay; does nothing while no video shows.</summary>
+    public void HandlePointer()
+    {
+        if (!network.isShowing || !Raylib.IsMouseButtonPressed(MouseButton.Left)) return;
+        var pointer = Raylib.GetMousePosition();
+        var (panel, close, closeRadius) = Layout();
+        if (Vector2.Distance(pointer, close) <= closeRadius * 1.3f) network.Close();
+        else if (Raylib.CheckCollisionPointRec(pointer, panel)) network.Click();
+    }
+
+    public void Draw()
+    {
+        if (!network.isShowing) return;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        Raylib.DrawRectangle(0, 0, width, height, Palette.ToNative(shade));
+        var (panel, close, closeRadius) = Layout();
+        Raylib.DrawRectangleGradientV((int)panel.X, (int)panel.Y, (int)panel.Width, (int)panel.Height, Palette.ToNative(panelTop), Palette.ToNative(panelBottom));
+        float unit = panel.Height / 10f;
+        var middle = new Vector2(panel.X + panel.Width * 0.5f, panel.Y + panel.Height * 0.5f);
+        Line("Rewarded video", middle - new Vector2(0, unit * 1.6f), unit * 1.1f, Color.White);
+        var status = network.hasGrantedReward
+            ? "<color=#FFD24A>Reward granted</color>: close to collect"
+            : $"Reward in <color=#FFD24A>{MathF.Ceiling(network.secondsLeft):0}</color> s";
+        Line(status, middle + new Vector2(0, unit * 0.6f), unit * 0.8f, new Color(1f, 1f, 1f, 0.9f));
+        DrawProgress(panel, unit);
+        Raylib.DrawCircleV(close, closeRadius, Palette.ToNative(closeFill));
+        Line("\u00D7", close, closeRadius * 1.5f, closeMark);
+    }
+
+    private void DrawProgress(Rectangle panel, float unit)
+    {
+        float length = network.videoLength > 0 ? network.videoLength : 1f;
+        float done = network.hasGrantedReward ? 1f : Math.Clamp(1f - network.secondsLeft / length, 0f, 1f);
+        var bar = new Rectangle(panel.X + unit, panel.Y + panel.Height - unit * 1.2f, panel.Width - unit * 2f, unit * 0.3f);
+        Raylib.DrawRectangleRounded(bar, 1f, 8, Palette.ToNative(new Color(1f, 1f, 1f, 0.2f)));
+        if (done > 0f) Raylib.DrawRectangleRounded(bar with { Width = bar.Width * done }, 1f, 8, Palette.ToNative(gold));
+    }
+
+    private void Line(string value, Vector2 at, float size, Color color) =>
+        text.DrawAt(RichText.Parse(value, color), at, centre, size);
+
+    /// <summary>The video panel (16:9, most of the screen), the close button's centre and radius.</summary>
+    private static (Rectangle panel, Vector2 close, float closeRadius) Layout()
+    {
+        float width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        float panelWidth = MathF.Min(width * 0.8f, height * 0.8f * 16f / 9f);
+        float panelHeight = panelWidth * 9f / 16f;
+        var panel = new Rectangle((width - panelWidth) * 0.5f, (height - panelHeight) * 0.5f, panelWidth, panelHeight);
+        float radius = MathF.Max(16f, height * 0.03f);
+        var close = new Vector2(width - radius * 2f, radius * 2f);
+        return (panel, close, radius);
+    }
+}

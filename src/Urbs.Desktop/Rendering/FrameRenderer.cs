@@ -1,0 +1,53 @@
+using Raylib_cs;
+using Urbs.Platform;
+using Camera = Urbs.Platform.Camera;
+using Color = Urbs.Platform.Color;
+
+namespace Urbs.Desktop;
+
+/// <summary>
+/// Draws one frame of the active scene: sky, world, world labels, the UI, the floating stick, and
+/// the ad video over everything while one runs. Call between BeginDrawing and EndDrawing.
+/// </summary>
+public sealed class FrameRenderer : IDisposable
+{
+    private static readonly Color emptyBackground = new(0.08f, 0.09f, 0.12f);
+
+    private readonly SceneContents contents = new();
+    private readonly WorldRenderer world = new();
+    private readonly TextPainter text = new();
+    private readonly RunCache runs = new();
+    private readonly LabelRenderer labels;
+    private readonly UIRenderer ui;
+
+    public FrameRenderer(SimulatedAdNetwork? adNetwork = null)
+    {
+        labels = new LabelRenderer(text, runs);
+        ui = new UIRenderer(text);
+        if (adNetwork != null) adOverlay = new AdOverlay(adNetwork, text);
+    }
+
+    public AdOverlay? adOverlay { get; }
+
+    public void Draw(Scene? scene, DragStick drag)
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var camera = Camera.main(scene);
+        Sky.Draw(camera?.backgroundColor ?? emptyBackground, width, height);
+        if (scene != null && camera != null)
+        {
+            contents.Collect(scene);
+            world.Draw(contents, camera);
+            labels.Draw(contents.labels, camera);
+        }
+        if (scene != null) ui.Draw(scene.ui);
+        StickOverlay.Draw(drag);
+        adOverlay?.Draw();
+    }
+
+    public void Dispose()
+    {
+        world.Dispose();
+        text.Dispose();
+    }
+}

@@ -1,0 +1,121 @@
+using System.Text.Json;
+using Urbs.Platform;
+
+namespace Urbs.Desktop;
+
+/// <summary>
+/// Local notifications on the desktop: nothing pops up, but the schedule is kept in
+/// <see cref="FileName"/> in the data folder, so a later run sees what an earlier one scheduled.
+/// A notification counts as delivered once the clock has passed its fire time. The file is
+/// rewritten crash-safely on every change; an unreadable one is moved aside and logged, and the
+/// schedule starts empty. <see cref="received"/> never fires: the desktop shows no notification
+/// the player could open the game from.
+/// </summary>
+public sealed class DesktopNotifications : ILocalNotifications
+{
+    public const string FileName = "notifications.json";
+
+    private static readonly JsonSerializerOptions jsonOptions = new() { WriteIndented = true, RespectNullableAnnotations = true, RespectRequiredConstructorParameters = true };
+    private readonly string filePath;
+    private readonly IWallClock clock;
+    private readonly Action<string> log;
+    private readonly NotificationScheduleFile schedule;
+    private bool didReportWriteFailure;
+    // An unreadable file that could not be moved aside is left as it is, not overwritten.
+    private bool isWriteBlocked;
+
+    public DesktopNotifications(string filePath, IWallClock clock, Action<string> log)
+    {
+        this.filePath = filePath;
+        this.clock = clock;
+        this.log = log;
+        schedule = Load();
+    }
+
+    public event Action<int>? received
+    {
+        add { }
+        remove { }
+    }
+
+    public void RegisterChannel(NotificationChannel channel)
+    {
+        schedule.channels.RemoveAll(c => c.id == channel.id);
+        schedule.channels.Add(channel);
+        Write();
+    }
+
+    public void Schedule(int id, string channelId, LocalNotification notification)
+    {
+        if (!schedule.channels.Exists(c => c.id == channelId)) log($"Notification {id} is sent on the unregistered channel '{channelId}'");
+        schedule.notifications.RemoveAll(n => n.id == id);
+        schedule.notifications.Add(new ScheduledNotification(id, channelId, notification));
+        Write();
+    }
+
+    public NotificationStatus Status(int id)
+    {
+        var held = schedule.notifications.Find(n => n.id == id);
+        if (held == null) return NotificationStatus.Unknown;
+        return held.notification.fireTime <= clock.now ? NotificationStatus.Delivered : NotificationStatus.Scheduled;
+    }
+
+    public void Update(int id, string channelId, LocalNotification notification)
+    {
+        if (schedule.notifications.Exists(n => n.id == id)) Schedule(id, channelId, notification);
+    }
+
+    public void Cancel(int id)
+    {
+        if (schedule.notifications.RemoveAll(n => n.id == id) > 0) Write();
+    }
+
+    private NotificationScheduleFile Load()
+    {
+        try
+        {
+            if (!File.Exists(filePath)) return new NotificationScheduleFile();
+            var loaded = JsonSerializer.Deserialize<NotificationScheduleFile>(File.ReadAllBytes(filePath), jsonOptions);
+            if (loaded != null && IsWellFormed(loaded)) return loaded;
+            SetAside("does not hold a notification schedule");
+        }
+        catch (JsonException e) { SetAside($"cannot be parsed ({e.Message})"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { SetAside($"cannot be read ({e.Message})"); }
+        return new NotificationScheduleFile();
+    }
+
+    private static bool IsWellFormed(NotificationScheduleFile file) =>
+        file.channels != null && file.notifications != null
+        && file.channels.TrueForAll(c => c?.id != null)
+        && file.notifications.TrueForAll(n => n?.channelId != null && n.notification?.title != null && n.notification.text != null);
+
+    private void SetAside(string reason)
+    {
+        try
+        {
+            var aside = AtomicFile.MoveAside(filePath, clock.now);
+            log($"Notification schedule {filePath} {reason}; moved it to {Path.GetFileName(aside)} and started empty");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            isWriteBlocked = true;
+            log($"Notification schedule {filePath} {reason}, and it could not be moved aside ({e.Message}); the schedule is not saved this session");
+        }
+    }
+
+    private void Write()
+    {
+        if (isWriteBlocked) return;
+        try
+        {
+            AtomicFile.WriteAllBytes(filePath, JsonSerializer.SerializeToUtf8Bytes(schedule, jsonOptions));
+            didReportWriteFailure = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (didReportWriteFailure) return;
+            didReportWriteFailure = true;
+            log($"Notification schedule {filePath} could not be written ({e.Message})");
+        }
+    }
+}

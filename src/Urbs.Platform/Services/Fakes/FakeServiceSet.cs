@@ -1,0 +1,35 @@
+namespace Urbs.Platform;
+
+/// <summary>
+/// Fakes of every service, typed so a test can drive them (complete an ad load, move the clock),
+/// and the <see cref="serviceSet"/> that hands them to a runtime.
+/// </summary>
+public sealed class FakeServiceSet
+{
+    public const int DefaultSeed = 20181101;
+
+    public FakeServiceSet(int seed = DefaultSeed)
+    {
+        notifications = new FakeLocalNotifications(clock);
+        random = new SeededRandom(seed);
+        serviceSet = new ServiceSet(adMediation, analytics, social, notifications, vibration, browser, clock, random);
+    }
+
+    public FakeAdMediation adMediation { get; } = new();
+
+    public FakeAnalytics analytics { get; } = new();
+
+    public FakeSocial social { get; } = new();
+
+    public FakeLocalNotifications notifications { get; }
+
+    public FakeVibration vibration { get; } = new();
+
+    public FakeBrowser browser { get; } = new();
+
+    public FakeWallClock clock { get; } = new();
+
+    public SeededRandom random { get; }
+
+    public ServiceSet serviceSet { get; }
+}

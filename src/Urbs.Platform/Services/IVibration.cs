@@ -1,0 +1,7 @@
+namespace Urbs.Platform;
+
+/// <summary>Device vibration: a buzz of a duration in milliseconds at an amplitude from 1 to 255.</summary>
+public interface IVibration
+{
+    void Vibrate(long milliseconds, int amplitude);
+}
