@@ -3,7 +3,12 @@ namespace Urbs.Desktop;
 /// <summary>The <c>urbs</c> executable: reads the command line and plays.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => new UrbsCommandLine(Play, GameBoot.AppVersion).Invoke(args);
+    public static int Main(string[] args)
+    {
+        var commandLine = new UrbsCommandLine(Play, GameBoot.AppVersion);
+        commandLine.root.Add(SaveCommand.Create());
+        return commandLine.Invoke(args);
+    }
 
     private static int Play(LaunchOptions options)
     {

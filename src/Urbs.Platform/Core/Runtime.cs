@@ -71,7 +71,10 @@ public sealed class Runtime
 
     public bool HasScene(string name) => sceneBuilders.ContainsKey(name);
 
-    /// <summary>Replaces the active scene at the end of the frame, or at once when no frame is running.</summary>
+    /// <summary>
+    /// Replaces the active scene at the end of the frame, or at once when no frame is running. A
+    /// scene that asks for another while it loads (a loader scene) is replaced right after it loaded.
+    /// </summary>
     public void LoadScene(string name)
     {
         if (!sceneBuilders.ContainsKey(name)) throw new SceneGraphException($"No scene is registered as '{name}'");
@@ -135,12 +138,21 @@ public sealed class Runtime
         preferences.Save();
     }
 
+    private bool isSwitchingScene;
+
     private void SwitchPendingScene()
     {
-        var name = pendingSceneName;
-        if (name == null) return;
-        pendingSceneName = null;
-        SetActiveScene(sceneBuilders[name](this));
+        if (isSwitchingScene) return;
+        isSwitchingScene = true;
+        try
+        {
+            while (pendingSceneName is string name)
+            {
+                pendingSceneName = null;
+                SetActiveScene(sceneBuilders[name](this));
+            }
+        }
+        finally { isSwitchingScene = false; }
     }
 
     private static string DefaultAppVersion()

@@ -136,6 +136,39 @@ public class SceneLifecycleTests
         Assert.Contains("destroyed", error.Message);
     }
 
+    private sealed class SceneSwitcher : Component
+    {
+        public string target = "";
+        protected internal override void OnCreate() => runtime.LoadScene(target);
+    }
+
+    [Fact]
+    public void ASceneAskingForAnotherWhileItLoadsIsReplacedRightAfter()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        host.runtime.RegisterScene("Loader", rt =>
+        {
+            var scene = rt.CreateScene("Loader");
+            var obj = new SceneObject("MapLoader");
+            obj.AddComponent(new SceneSwitcher { target = "Map" });
+            obj.AddComponent(new Probe { log = log });
+            scene.Add(obj);
+            return scene;
+        });
+        host.runtime.RegisterScene("Map", rt =>
+        {
+            var scene = rt.CreateScene("Map");
+            scene.Add(Make("Root", log).obj);
+            return scene;
+        });
+
+        host.runtime.LoadScene("Loader");
+
+        Assert.Equal("Map", host.runtime.activeScene!.name);
+        Assert.Equal(["MapLoader.Create", "MapLoader.Enable", "MapLoader.Disable", "MapLoader.Destroy", "Root.Create", "Root.Enable"], log);
+    }
+
     [Fact]
     public void FindByPathAndTagsInHierarchyOrder()
     {

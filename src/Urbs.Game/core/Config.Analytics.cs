@@ -1,0 +1,62 @@
+using Urbs.Platform;
+
+namespace Urbs.Game;
+
+public static partial class Config
+{
+    /// <summary>
+    /// A design event "scene:action:type[:name]"; an "Unlock" also counts towards the bridge or the
+    /// other unlock counter.
+    /// </summary>
+    public static void SendDesignEvent(string action, string resourceType, string? resourceName)
+    {
+        if (action == "Unlock")
+        {
+            if (resourceType == "Bridge") bridgeUnlockCount++;
+            else unlockCount++;
+        }
+        Zovra.Analytics.DesignEvent(JoinId(sceneName + ":" + action + ":" + resourceType, resourceName));
+    }
+
+    /// <summary>A trade event "scene:Trade:currency:type[:name]" carrying the amount.</summary>
+    public static void SendResourceEvent(WalletItem currency, int amount, string resourceType, string? resourceName) =>
+        Zovra.Analytics.DesignEvent(JoinId(sceneName + ":Trade:" + currency + ":" + resourceType, resourceName), amount);
+
+    private static string JoinId(string id, string? name) => string.IsNullOrEmpty(name) ? id : id + ":" + name;
+
+    /// <summary>
+    /// Adds the game time since the last tick to the total play time and reports each new whole
+    /// minute and each new install-age bucket once.
+    /// </summary>
+    public static void UpdatePlayTime()
+    {
+        var store = prefs;
+        int stored = store.GetInt(PlaytimeKey, 0);
+        int storedMinutes = store.GetInt(PlaytimeMinutesKey, 0);
+
+        int now = (int)MathF.Round(Runtime.current.time.time, MidpointRounding.ToEven);
+        stored += now - playTimeLastLog;
+        playTimeLastLog = now;
+        store.SetInt(PlaytimeKey, stored);
+
+        int minutes = (int)MathF.Round(stored / 60f, MidpointRounding.ToEven);
+        bool shallReportMinutes = storedMinutes < minutes;
+        if (shallReportMinutes) store.SetInt(PlaytimeMinutesKey, minutes);
+
+        int bucket = InstallAgeBucket(Utilities.TimeInSeconds() - store.GetInt(InstallTimeKey, 0));
+        bool shallReportBucket = bucket != 0 && (!store.HasKey(TimePassIndexKey) || store.GetInt(TimePassIndexKey) != bucket);
+        if (shallReportBucket) store.SetInt(TimePassIndexKey, bucket);
+
+        if (shallReportMinutes) Zovra.Analytics.DesignEvent("Playtime:" + minutes, minutes);
+        if (shallReportBucket) Zovra.Analytics.DesignEvent("InstallTime:" + bucket, bucket);
+    }
+
+    private static int InstallAgeBucket(int ageSeconds) => ageSeconds switch
+    {
+        < 60 => 0,
+        < 300 => 1,
+        < 3600 => 2,
+        < 86400 => 3,
+        _ => 4,
+    };
+}

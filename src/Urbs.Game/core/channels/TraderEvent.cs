@@ -1,0 +1,8 @@
+using Urbs.Platform;
+
+namespace Urbs.Game;
+
+/// <summary>A trade to convey.</summary>
+public sealed class TraderEvent : EventChannel<TradeBox>
+{
+}
