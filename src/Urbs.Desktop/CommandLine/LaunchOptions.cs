@@ -7,4 +7,5 @@ namespace Urbs.Desktop;
 /// <param name="frames">Stop after this many frames; null plays until the window closes.</param>
 /// <param name="screenshotPath">A PNG to write after the last frame.</param>
 /// <param name="isHeadless">Run the frames without a window.</param>
-public sealed record LaunchOptions(DataFolder dataFolder, int? frames, string? screenshotPath, bool isHeadless);
+/// <param name="initialVersion">The version a first run records as the installation's first; null: the app's own.</param>
+public sealed record LaunchOptions(DataFolder dataFolder, int? frames, string? screenshotPath, bool isHeadless, string? initialVersion = null);

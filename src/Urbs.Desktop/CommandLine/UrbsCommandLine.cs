@@ -36,6 +36,12 @@ public sealed class UrbsCommandLine
         Description = "Run without a window at 1/60 s per frame and with no input (needs --frames)",
     };
 
+    public readonly Option<string?> initialVersionOption = new("--initial-version")
+    {
+        Description = "On a first run, record this as the version the installation began with (e.g. 1.1.5 plays the older map series); ignored afterwards",
+        HelpName = "V",
+    };
+
     /// <param name="play">Runs the game as asked and returns the exit code.</param>
     /// <param name="appVersion">The version <c>--version</c> prints.</param>
     public UrbsCommandLine(Func<LaunchOptions, int> play, Func<string> appVersion)
@@ -45,6 +51,7 @@ public sealed class UrbsCommandLine
         root.Options.Add(framesOption);
         root.Options.Add(screenshotOption);
         root.Options.Add(headlessOption);
+        root.Options.Add(initialVersionOption);
         root.Validators.Add(CheckCombinations);
         foreach (var option in root.Options)
             if (option is VersionOption version) version.Action = new PrintVersion(appVersion);
@@ -59,7 +66,8 @@ public sealed class UrbsCommandLine
     {
         var dataDir = parse.GetValue(dataDirOption);
         var folder = string.IsNullOrWhiteSpace(dataDir) ? DataFolder.Default() : new DataFolder(dataDir);
-        return new LaunchOptions(folder, parse.GetValue(framesOption), parse.GetValue(screenshotOption), parse.GetValue(headlessOption));
+        return new LaunchOptions(folder, parse.GetValue(framesOption), parse.GetValue(screenshotOption), parse.GetValue(headlessOption),
+            parse.GetValue(initialVersionOption));
     }
 
     private void CheckCombinations(CommandResult result)
@@ -74,7 +82,13 @@ public sealed class UrbsCommandLine
         if (isHeadless && frames == null) result.AddError("--headless needs --frames N");
         if (isHeadless && hasScreenshot) result.AddError("--screenshot needs a window; leave out --headless");
         if (result.GetResult(dataDirOption) != null && string.IsNullOrWhiteSpace(dataDir)) result.AddError("--data-dir needs a folder");
+        if (result.GetResult(initialVersionOption) != null && !IsVersion(result.GetValue(initialVersionOption)))
+            result.AddError("--initial-version needs a version such as 1.1.5");
     }
+
+    /// <summary>Dot-separated decimal numbers, as the game's versions are written.</summary>
+    private static bool IsVersion(string? text) =>
+        !string.IsNullOrEmpty(text) && text.Split('.').All(part => part.Length is > 0 and < 6 && part.All(char.IsAsciiDigit));
 
     private static int? ParseFrameCount(ArgumentResult result)
     {

@@ -113,6 +113,13 @@ public static class MathX
             output = target;
             velocity = deltaTime > 0 ? (output - target) / deltaTime : 0f;
         }
+        // Near the target a step can fall below float resolution and the value would stall one
+        // step short for ever; arrive instead, so callers waiting for equality see it.
+        if (output == current && current != target && deltaTime > 0f)
+        {
+            output = target;
+            velocity = 0f;
+        }
         return output;
     }
 

@@ -1,0 +1,197 @@
+using System.Numerics;
+using Urbs.Platform;
+
+namespace Urbs.Game;
+
+/// <summary>
+/// A walking figure that touches the world: the player's figure, and (through <c>Worker</c>) farm
+/// workers and tax collectors. Life of a character:
+/// <list type="number">
+/// <item>Start-up: the player dresses (armour, companion); every figure finds its movement and capsule,
+/// listens to the wallet for the backpack, forgets any horse and picks its helmet.</item>
+/// <item>Each frame: a probe under <see cref="boundsChecker"/> finds the ground tile below, which keeps
+/// <see cref="currentGround"/> and <see cref="currentSection"/> up to date and tells the movement
+/// whether it may walk on.</item>
+/// <item>Trigger contacts become Arrive, Stay and Leave messages to interactable items (one Arrive per
+/// item object while inside), plus the special reactions to pickups, unlock pads and the sea.</item>
+/// <item>Animation events of the figure's clips ("HammerHit", "HammerHitComplete") reach
+/// <see cref="AnimationEvent(string)"/>.</item>
+/// </list>
+/// Changing <see cref="state"/> swaps the hand tool shown; riding states show none.
+/// </summary>
+public partial class Character : AnimationEventHandler
+{
+    /// <summary>Probes start this far above the bounds checker and reach twice as far down.</summary>
+    private const float GroundProbeLift = 10f;
+
+    /// <summary>The scene root; looked up at "GameCore/Engine" when the scene did not set it.</summary>
+    public Engine? engine;
+
+    // Wired when the proximity sphere exists: distanceDetector, whose collider blinks on a new tile
+    // and which the physics step drags along with the figure.
+
+    /// <summary>The point the companion dog follows.</summary>
+    public SceneObject? companionLegend;
+
+    /// <summary>Section owning <see cref="currentGround"/>; kept by the ground setter.</summary>
+    public Section? currentSection;
+
+    /// <summary>Point under which the ground probe looks; the figure itself when unset.</summary>
+    public SceneObject? boundsChecker;
+
+    /// <summary>One tool per state: entry s − 1 belongs to state s; empty entries allowed.</summary>
+    public SceneObject?[] handTools = [];
+
+    /// <summary>Stone pieces on the backpack, shown one by one as stone accumulates.</summary>
+    public SceneObject?[] backPackStones = [];
+
+    /// <summary>Plain hammer (0) and charged hammer (1); the scene root switches them on hammer-charge powers.</summary>
+    public SceneObject?[] hammers = [];
+
+    /// <summary>Helmet per rank; entry 2 is also the crown helmet.</summary>
+    public SceneObject?[] helmets = [];
+
+    /// <summary>Armour per armour index of the character record.</summary>
+    public SceneObject?[] armours = [];
+
+    /// <summary>One per companion after <see cref="Companion.None"/>, in that order.</summary>
+    public CharacterCompanion?[] companions = [];
+
+    public CharacterType type = CharacterType.Main;
+
+    private CharacterState _state = CharacterState.Idle;
+    private Ground? _currentGround;
+
+    // Wired when the horse exists: currentHorse, the horse being ridden.
+
+    /// <summary>The player's stick movement on the same object; none for workers.</summary>
+    public CharacterMovement? movement;
+
+    public CharacterController? characterController;
+
+    /// <summary>The companion currently shown.</summary>
+    public CharacterCompanion? companion;
+
+    /// <summary>Items whose trigger the figure is inside, keyed by the touched collider's object.</summary>
+    public Dictionary<SceneObject, Interactable> activeInteractables = new();
+
+    public float defaultColliderHeight;
+    public Vector3 defaultColliderCenter;
+    public float onHorseColliderHeight = 2.86f;
+    public Vector3 onHorseColliderCenter = new(0f, 1.5f, 0f);
+
+    /// <summary>Hammer-swing blend values; one is drawn after each swing.</summary>
+    public float[] blendValues = [0.1f, 0.7f, 0.8f];
+
+    public bool isPlayer => type == CharacterType.Main;
+
+    public bool isOnHorse => IsRiding(_state);
+
+    private static bool IsRiding(CharacterState s) => s is CharacterState.Riding or CharacterState.RidingIdle;
+
+    /// <summary>The figure's animation state; a change swaps the hand tool (and drives the horse).</summary>
+    public CharacterState state
+    {
+        get => _state;
+        set
+        {
+            if (value == _state) return;
+            if (!IsRiding(_state)) SetHandTool(_state, false);
+            else LeaveRidingState();
+            _state = value;
+            if (IsRiding(value)) return;
+            if (type == CharacterType.Worker && value == CharacterState.Running) return;
+            SetHandTool(value, true);
+        }
+    }
+
+    /// <summary>The ground tile the figure stands on; a new tile may bring a new section.</summary>
+    public Ground? currentGround
+    {
+        get => _currentGround;
+        set
+        {
+            // Wired when the proximity sphere exists: a real change blinks its collider.
+            _currentGround = value;
+            if (value == null) return;
+            if (currentSection != null && currentSection.DoesOwnGround(value)) return;
+            var owner = engine?.GetGroundSection(value);
+            if (owner == null) return;
+            currentSection = owner;
+            Gamification.gameData.characterLastPosSection = owner.name;
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        engine ??= scene?.Find("GameCore/Engine")?.GetComponent<Engine>();
+    }
+
+    protected override void OnStart()
+    {
+        if (isPlayer)
+        {
+            UpdateHandler(GameEventType.UpdateCharacterArmour);
+            UpdateHandler(GameEventType.UpdateCharacterCompanion);
+        }
+        movement = GetComponent<CharacterMovement>();
+        Gamification.walletEvent.AddListener(UpdateBackPack);
+        UpdateBackPack(WalletItem.Stone);
+        characterController = GetComponent<CharacterController>();
+        if (characterController != null)
+        {
+            defaultColliderHeight = characterController.height;
+            defaultColliderCenter = characterController.center;
+        }
+        // Nobody starts mounted, workers included.
+        Gamification.SetValue(WalletItem.Horse, 0, true);
+        DidUpdateRank();
+    }
+
+    protected override void OnUpdate()
+    {
+        ProbeGround();
+        if (!isPlayer) return;
+        // Wired when powers exist: their timers run out here.
+        // Wired when stones exist: stones within the smash radius start hammering and turn the figure.
+    }
+
+    protected override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        activeInteractables = new Dictionary<SceneObject, Interactable>();
+    }
+
+    /// <summary>Finds the tile below the figure; only an unlocked, walkable tile may be walked on or become current.</summary>
+    private void ProbeGround()
+    {
+        var from = (boundsChecker ?? sceneObject).transform.position + new Vector3(0f, GroundProbeLift, 0f);
+        var ray = new Ray(from, -MathX.Up);
+        bool isHit = scene!.physics.Raycast(ray, out var hit, 2f * GroundProbeLift, Layers.MaskOf(Layers.Ground));
+        var ground = isHit && hit.sceneObject.CompareTag(Section.GroundTag) ? hit.sceneObject.GetComponent<Ground>() : null;
+        if (ground == null)
+        {
+            if (movement != null) movement.blockMovement = true;
+            return;
+        }
+        bool canWalk = ground.data.state == ItemState.Unlocked && ground.isWalkable;
+        if (movement != null) movement.blockMovement = !canWalk;
+        if (_currentGround == null || canWalk) currentGround = ground;
+    }
+
+    /// <summary>Shows or hides the tool of a state: entry state − 1, clamped into the array.</summary>
+    private void SetHandTool(CharacterState s, bool isShown)
+    {
+        int n = handTools.Length;
+        if (n == 0) return;
+        handTools[Math.Clamp((int)s - 1, 0, n - 1)]?.SetActive(isShown);
+    }
+
+    /// <summary>Leaving or switching a riding state keeps the dismount button up.</summary>
+    private void LeaveRidingState()
+    {
+        // Wired when the horse exists: RidingIdle → Riding starts it running, Riding → RidingIdle stops it.
+        Gamification.isOnHorse = true;
+        // Wired when the HUD exists: the first time, show the dismount hint and remember it was shown.
+    }
+}

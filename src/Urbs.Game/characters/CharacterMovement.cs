@@ -1,0 +1,153 @@
+using System.Numerics;
+using Urbs.Platform;
+
+namespace Urbs.Game;
+
+/// <summary>
+/// Moves the player's figure by the stick. Life: at start-up it finds the main camera and the capsule
+/// on its object and makes its authored <see cref="velocity"/> the speed farms restore. Each frame
+/// while enabled it quantises the stick, switches between running, idle and the riding states, sets the
+/// animator's "Blend", turns and moves the figure relative to the camera, then pulls it down. Other
+/// parts disable it to freeze the player and change <see cref="velocity"/>, <see cref="blockMovement"/>,
+/// <see cref="hammerBlendValue"/> and <see cref="input"/>.
+/// </summary>
+public sealed class CharacterMovement : Component
+{
+    /// <summary>A stick axis counts from this far off centre; then it is full on.</summary>
+    private const float AxisThreshold = 0.2f;
+    /// <summary>A flattened camera axis shorter than this is no direction at all.</summary>
+    private const float FlatAxisEpsilon = 0.00001f;
+    private const float GravityStep = 0.2f;
+
+    /// <summary>Walking speed in units per second; farms slow it.</summary>
+    public float velocity = 5f;
+    /// <summary>Share of the way the figure turns towards its goal each frame.</summary>
+    public float desiredRotationSpeed = 0.1f;
+    /// <summary>Input magnitude that separates moving from standing.</summary>
+    public float allowPlayerRotation = 0.1f;
+    /// <summary>x² + z² of the quantised stick: 0, 1 or 2.</summary>
+    public float speed;
+    /// <summary>Quantised stick: x horizontal, z vertical, y always 0.</summary>
+    public Vector3 input;
+    public Vector3 desiredMoveDirection;
+    /// <summary>The figure may turn but not move (edge of walkable ground).</summary>
+    public bool blockMovement;
+    /// <summary>The stick neither turns nor moves the figure.</summary>
+    public bool blockRotationPlayer;
+    public bool isGrounded;
+    /// <summary>Accumulated downward pull; it is never reset.</summary>
+    public float verticalVel;
+    public Vector3 moveVector;
+    public Character? character;
+    public Animator? anim;
+    /// <summary>Blend of the hammer swing; redrawn after each swing.</summary>
+    public float hammerBlendValue = 0.1f;
+    public Camera? mainCamera;
+    public CharacterController? controller;
+
+    protected override void OnStart()
+    {
+        mainCamera = Camera.main(scene);
+        controller = GetComponent<CharacterController>();
+        character ??= GetComponent<Character>();
+        anim ??= GetComponentInChildren<Animator>();
+        Gamification.characterDefaultVelocity = velocity;
+    }
+
+    protected override void OnUpdate()
+    {
+        InputMagnitude();
+        isGrounded = controller != null && controller.isGrounded;
+        if (!isGrounded) verticalVel -= 1f;
+        moveVector = new Vector3(0f, verticalVel * GravityStep * time.deltaTime, 0f);
+        controller?.Move(moveVector);
+    }
+
+    /// <summary>Reads the stick, updates the state and blend, and moves when the stick is pushed.</summary>
+    public void InputMagnitude()
+    {
+        ReadStick();
+        speed = input.X * input.X + input.Z * input.Z;
+        if (character != null && character.isOnHorse) SwitchRidingState(character);
+        bool isMoving = speed > allowPlayerRotation;
+        float blend = ChooseBlend(isMoving);
+        if (isMoving) PlayerMoveAndRotation();
+        anim?.SetFloat("Blend", blend);
+    }
+
+    /// <summary>Turns the figure towards the stick direction and, unless blocked, moves it that way.</summary>
+    public void PlayerMoveAndRotation()
+    {
+        ReadStick();
+        var forward = Flatten(mainCamera?.transform.forward ?? MathX.Forward);
+        var right = Flatten(mainCamera?.transform.right ?? MathX.Right);
+        // Not normalised: a diagonal moves √2 times as fast.
+        desiredMoveDirection = forward * input.Z + right * input.X;
+        if (blockRotationPlayer) return;
+        transform.rotation = MathX.Slerp(transform.rotation, MathX.LookRotation(desiredMoveDirection), desiredRotationSpeed);
+        if (blockMovement) return;
+        controller?.Move(desiredMoveDirection * time.deltaTime * velocity * Gamification.characterSpeedMultiplier);
+        Gamification.characterPos = transform.position;
+    }
+
+    /// <summary>Turns node a step towards the camera's view direction.</summary>
+    public void RotateToCamera(SceneObject node)
+    {
+        desiredMoveDirection = mainCamera?.transform.forward ?? MathX.Forward;
+        node.transform.rotation = MathX.Slerp(transform.rotation, MathX.LookRotation(desiredMoveDirection), desiredRotationSpeed);
+    }
+
+    /// <summary>A stick axis as −1, 0 or 1.</summary>
+    public static float Quantise(float axis) => axis >= AxisThreshold ? 1f : axis <= -AxisThreshold ? -1f : 0f;
+
+    /// <summary>
+    /// The animation blend for the figure's state, moving or standing. Idle and Running alternate with
+    /// the stick; work states keep going and show their walking variant.
+    /// </summary>
+    public static float BlendFor(CharacterState state, bool isMoving, float hammerBlend) => state switch
+    {
+        CharacterState.Hammering => hammerBlend,
+        CharacterState.Seeding or CharacterState.Watering => isMoving ? 0.18f : 0.2f,
+        CharacterState.Harvesting => isMoving ? 0.28f : 0.3f,
+        CharacterState.Digging => isMoving ? 0.38f : 0.4f,
+        CharacterState.Shoveling => 0.5f,
+        CharacterState.Riding => 0.55f,
+        CharacterState.RidingIdle => 0.6f,
+        CharacterState.VerticalShoveling => isMoving ? 0.85f : 0.9f,
+        _ => isMoving ? 0.05f : 0f,
+    };
+
+    private void ReadStick()
+    {
+        var stick = runtime.input.stick;
+        input = new Vector3(Quantise(stick.X), 0f, Quantise(stick.Y));
+    }
+
+    private void SwitchRidingState(Character figure)
+    {
+        if (speed > 0f && figure.state == CharacterState.RidingIdle) figure.state = CharacterState.Riding;
+        else if (speed == 0f && figure.state == CharacterState.Riding) figure.state = CharacterState.RidingIdle;
+    }
+
+    /// <summary>Idle and Running follow the stick; at exactly the threshold nothing changes and the blend is 0.</summary>
+    private float ChooseBlend(bool isMoving)
+    {
+        if (character == null) return BlendFor(CharacterState.Idle, isMoving, hammerBlendValue);
+        bool isStanding = speed < allowPlayerRotation;
+        if (!isMoving && !isStanding) return 0f;
+        var s = character.state;
+        if (s is CharacterState.Running or CharacterState.Idle or CharacterState.TaxIdle or CharacterState.TaxWalking)
+        {
+            if (isMoving && s != CharacterState.Running) character.state = CharacterState.Running;
+            else if (!isMoving) character.state = CharacterState.Idle;
+        }
+        return BlendFor(character.state, isMoving, hammerBlendValue);
+    }
+
+    private static Vector3 Flatten(Vector3 axis)
+    {
+        var flat = new Vector3(axis.X, 0f, axis.Z);
+        float length = flat.Length();
+        return length <= FlatAxisEpsilon ? Vector3.Zero : flat / length;
+    }
+}

@@ -1,0 +1,243 @@
+using System.Numerics;
+using Urbs.Platform;
+
+namespace Urbs.Game;
+
+/// <summary>
+/// One island of the map: owns its ground tiles, keeps its record in the save graph, registers the
+/// items that stand on it, decides which locked tile is offered next and regrows used-up stone.
+/// <para>Life: on creation it tags itself "Section" and finds the scene root. Its records are restored
+/// once, before any of its tiles or items reads them: at its own start-up, or earlier when a tile or an
+/// item of the section starts first and asks for them (<see cref="RestoreRecords"/>). From then on
+/// <see cref="data"/> is the record under the section's name in the save graph, every tile's record is
+/// the one stored under the tile's name and every registered item's record the one under the item's
+/// name.</para>
+/// </summary>
+public class Section : Component
+{
+    public const string SectionTag = "Section";
+    public const string GroundTag = "Ground";
+
+    /// <summary>The scene root, found on creation.</summary>
+    public Engine? engine;
+
+    /// <summary>Before start-up the authored record, whose state is the section's state in a new game; afterwards the saved one.</summary>
+    public SectionData data = new();
+
+    /// <summary>Player level and population needed before the section's bridge can be bought.</summary>
+    public UnlockRequirement unlockRequirement;
+
+    /// <summary>The bridge that opens this section; the bridge writes itself here.</summary>
+    public Bridge? bridge;
+
+    /// <summary>Parent whose direct children are the section's tiles.</summary>
+    public SceneObject? groundContainer;
+
+    /// <summary>Where the player starts when the game starts in this section.</summary>
+    public SceneObject? characterInitialLocation;
+
+    /// <summary>The section's tiles in child order.</summary>
+    public List<Ground> grounds = new();
+
+    // The farms' path finders join the section here. Wired when path finding exists.
+
+    /// <summary>Places of used-up regrowable stones waiting to be refilled, oldest first.</summary>
+    public List<ResourcePlace> availableResourcePlaces = new();
+
+    /// <summary>The order in which tiles are offered for unlocking; entry 0 is the starting tile.</summary>
+    public List<SectionItem> groundUnlockOrder = new();
+
+    /// <summary>The result of the last search for the next locked tile.</summary>
+    public SectionItem? nextLockedGround;
+
+    // The section's colosseum writes itself here. Wired when structures exist.
+
+    /// <summary>Position in the scene root's sorted list of sections.</summary>
+    public int index;
+
+    private bool didRestoreRecords;
+
+    /// <summary>The section's save key: its scene object's name.</summary>
+    public string ID => name;
+
+    public bool isDataStored => Gamification.gameData.sections.ContainsKey(ID);
+
+    /// <summary>Whether the player's level and population allow buying the section's bridge.</summary>
+    public bool isUnlockable => Gamification.DoesUnlockRequirementsMatch(unlockRequirement);
+
+    protected override void OnCreate()
+    {
+        sceneObject.tag = SectionTag;
+        engine = scene?.Find("GameCore/Engine")?.GetComponent<Engine>();
+    }
+
+    protected override void OnStart() => RestoreRecords();
+
+    /// <summary>
+    /// Takes the section's record from the save graph (or stores a new one) and restores its tiles'
+    /// records. Runs once; tiles and items that start before the section call it so that they never
+    /// read an authored record where a saved one exists.
+    /// </summary>
+    public void RestoreRecords()
+    {
+        if (didRestoreRecords) return;
+        didRestoreRecords = true;
+        var sections = Gamification.gameData.sections;
+        if (sections.TryGetValue(ID, out var stored)) data = stored;
+        else
+        {
+            data = new SectionData { ID = ID, state = data.state };
+            sections.Add(ID, data);
+        }
+        DetectGrounds();
+    }
+
+    /// <summary>Adopts each child of the ground container tagged "Ground" and gives it its saved record.</summary>
+    public void DetectGrounds()
+    {
+        if (groundContainer == null) return;
+        foreach (var child in groundContainer.children)
+        {
+            if (child.tag != GroundTag) continue;
+            var ground = child.GetComponent<Ground>();
+            if (ground == null)
+            {
+                runtime.Log("ground : " + child.name + ":" + string.Join(",", child.components.Select(c => c.GetType().Name)));
+                continue;
+            }
+            AdoptGround(ground);
+        }
+    }
+
+    private void AdoptGround(Ground ground)
+    {
+        ground.section = this;
+        if (!grounds.Contains(ground)) grounds.Add(ground);
+        if (data.grounds.TryGetValue(ground.name, out var stored))
+        {
+            ground.data = stored;
+            return;
+        }
+        // A new game: nothing is half paid, so only an authored Unlocked survives.
+        ground.data.ID = ground.name;
+        ground.data.state = ground.data.state == ItemState.Unlocked ? ItemState.Unlocked : ItemState.Locked;
+        data.grounds.Add(ground.name, ground.data);
+    }
+
+    public bool DoesOwnGround(Ground ground) => grounds.Contains(ground);
+
+    /// <summary>Whether a tile's pad may show: the tile before it in the unlock order is Unlocked. Never for entry 0 or a tile outside the order.</summary>
+    public bool ShallShowUnlockBox(Ground ground)
+    {
+        int i = groundUnlockOrder.IndexOf(ground);
+        return i > 0 && IsUnlocked(groundUnlockOrder[i - 1]);
+    }
+
+    /// <summary>The nearest earlier tile in the unlock order (whatever its state), or null.</summary>
+    public Ground? GetPreviousUnlockedGround(Ground forGround)
+    {
+        int i = groundUnlockOrder.IndexOf(forGround);
+        for (int j = i - 1; j >= 0; j--)
+            if (groundUnlockOrder[j] is Ground ground) return ground;
+        return null;
+    }
+
+    /// <summary>Opens the pad of every locked tile whose predecessor in the unlock order is Unlocked, then finds the next locked tile.</summary>
+    public void ShowNextUnlockedGroundBox()
+    {
+        for (int i = 1; i < groundUnlockOrder.Count; i++)
+        {
+            if (groundUnlockOrder[i] is not Ground ground || ground.data.state == ItemState.Unlocked) continue;
+            if (!IsUnlocked(groundUnlockOrder[i - 1])) continue;
+            ground.ActivateUnlockBox(groundUnlockOrder[i - 1] as Ground ?? ground);
+        }
+        UpdateLastUnlockedGround();
+    }
+
+    /// <summary>
+    /// Finds the first locked tile of the unlock order (bridges, named otherwise, are skipped) and
+    /// makes its first price the base of the treasure-chest reward; with none left the base stays.
+    /// </summary>
+    public void UpdateLastUnlockedGround()
+    {
+        if (groundUnlockOrder.Count > 0)
+        {
+            nextLockedGround = groundUnlockOrder.FirstOrDefault(IsLockedPlainGround);
+            if (nextLockedGround == null) runtime.Log("All Unlocked");
+            else if (HasInitialCost(nextLockedGround.data)) Gamification.gameData.nextLockedGroundCost = nextLockedGround.data.initialUnlockCost;
+        }
+        // The player's distance detector blinks here so nearby pads are found again. Wired when the distance detector exists.
+    }
+
+    private static bool IsLockedPlainGround(SectionItem? item) =>
+        item != null && item.tag == GroundTag && item.name.Contains(GroundTag, StringComparison.Ordinal)
+        && item.data.state == ItemState.Locked;
+
+    private static bool HasInitialCost(SectionItemData record) =>
+        record.initialUnlockCosts != null && record.level >= 0 && record.level < record.initialUnlockCosts.Length;
+
+    private static bool IsUnlocked(SectionItem? item) => item != null && item.data.state == ItemState.Unlocked;
+
+    /// <summary>
+    /// Registers an item standing on the section and returns the record it must use from now on: the
+    /// saved one when there is one (moved from the item's earlier name if need be), else its authored
+    /// record, which is stored under its name.
+    /// </summary>
+    public SectionItemData RegisterInteractable(Interactable interactable)
+    {
+        RestoreRecords();
+        var itemName = interactable.name;
+        var records = data.interactables;
+        var oldName = Gamification.GetOldInteractableName(itemName);
+        if (oldName.Length > 0 && records.Remove(oldName, out var moved))
+        {
+            // The moved record keeps the ID it was saved with.
+            records[itemName] = moved;
+            runtime.Log("Requires name update : " + itemName + ":" + oldName);
+        }
+        if (!records.ContainsKey(itemName))
+        {
+            interactable.data.ID = itemName;
+            interactable.data.sectionID = data.ID;
+            records.Add(itemName, interactable.data);
+        }
+        return records[itemName];
+    }
+
+    /// <summary>
+    /// A stone of the section was smashed to nothing. A regrowable one leaves its place for refilling;
+    /// from the fourth waiting place on, each consumption regrows the oldest place.
+    /// </summary>
+    public void DidConsumeResource(SceneObject resource, WalletItem resourceType, bool canRegenerate)
+    {
+        if (!canRegenerate) return;
+        availableResourcePlaces.Add(new ResourcePlace(resource.parent, resource.transform.position, resource.transform.rotation));
+        if (availableResourcePlaces.Count < Gamification.stoneRegenerateCount) return;
+        var oldest = availableResourcePlaces[0];
+        // A bonus pickup lying on the oldest place is hidden first, so the new stone does not bury it. Wired when bonus pickups exist.
+        var stone = RegenerateResource(oldest, resourceType);
+        stone.sceneObject.name = NewStoneName();
+        availableResourcePlaces.RemoveAt(0);
+    }
+
+    /// <summary>
+    /// Grows a copy of the resource template of that kind at the place, already Unlocked and active
+    /// (a template may be kept inactive). The copy's own start-up registers it under its name.
+    /// </summary>
+    public Resource RegenerateResource(ResourcePlace resourcePlace, WalletItem resourceType)
+    {
+        var template = Gamification.resourceTemplateLib[resourceType];
+        var clone = scene!.Instantiate(template.sceneObject, Vector3.Zero, Quaternion.Identity);
+        clone.SetParent(resourcePlace.parent, worldPositionStays: false);
+        clone.transform.position = resourcePlace.position;
+        clone.transform.localRotation = resourcePlace.rotation;
+        var resource = clone.RequireComponent<Resource>();
+        resource.data.state = ItemState.Unlocked;
+        clone.SetActive(true);
+        return resource;
+    }
+
+    /// <summary>"Stone-" + yyMMddHHmmss + a three-digit number from 100 to 998: a save key of its own.</summary>
+    private static string NewStoneName() =>
+        "Stone-" + Utilities.GetNameTime() + Runtime.current.services.random.Range(100, 999).ToString("000", System.Globalization.CultureInfo.InvariantCulture);
+}
