@@ -3,17 +3,20 @@ using Urbs.Platform;
 
 namespace Urbs.Desktop;
 
-/// <summary>Makes the process's runtime, registers the scenes and loads the first one.</summary>
+/// <summary>Makes the process's runtime, registers the scenes and starts in the loader scene.</summary>
 public static class GameBoot
 {
-    public const string StartScene = "Demo";
-
-    public static Runtime Start(IInput input, ServiceSet services, DataFolder dataFolder)
+    /// <param name="initialVersion">On a first run, the version to record as the installation's first.</param>
+    public static Runtime Start(IInput input, ServiceSet services, DataFolder dataFolder, string? initialVersion = null)
     {
         var runtime = new Runtime(input, services, dataFolder);
         Runtime.current = runtime;
-        runtime.RegisterScene(StartScene, DemoScene.Build);
-        runtime.LoadScene(StartScene);
+        GameProcess.Reset();
+        if (initialVersion != null && !runtime.preferences.HasKey(Config.InitialVersionKey))
+            runtime.preferences.SetString(Config.InitialVersionKey, initialVersion);
+        runtime.RegisterScene("Demo", DemoScene.Build);
+        MapCatalog.Locate().RegisterScenes(runtime);
+        runtime.LoadScene(LoaderScene.Name);
         return runtime;
     }
 

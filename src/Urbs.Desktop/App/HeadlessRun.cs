@@ -2,14 +2,17 @@ using Urbs.Platform;
 
 namespace Urbs.Desktop;
 
-/// <summary>Runs the game without a window: fixed 1/60 s frames, no input, then the quit hooks.</summary>
+/// <summary>
+/// Runs the game without a window: fixed 1/60 s frames, no input, then the quit hooks (which save),
+/// then one summary line of key=value pairs.
+/// </summary>
 public static class HeadlessRun
 {
     public const float FrameTime = 1f / 60f;
 
     public static int Run(LaunchOptions options, DesktopServices services)
     {
-        var runtime = GameBoot.Start(new ScriptedInput(), services.services, options.dataFolder);
+        var runtime = GameBoot.Start(new ScriptedInput(), services.services, options.dataFolder, options.initialVersion);
         int frames = options.frames ?? 0;
         for (int i = 0; i < frames; i++)
         {
@@ -17,6 +20,7 @@ public static class HeadlessRun
             runtime.Frame(FrameTime);
         }
         runtime.Quit();
+        Console.WriteLine(RunSummary.Of(runtime, frames));
         return ExitCodes.Ok;
     }
 }

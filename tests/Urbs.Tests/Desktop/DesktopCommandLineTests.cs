@@ -58,6 +58,8 @@ public class DesktopCommandLineTests
     [InlineData("--headless")]
     [InlineData("--headless", "--frames", "5", "--screenshot", "a.png")]
     [InlineData("--data-dir")]
+    [InlineData("--initial-version", "one.two")]
+    [InlineData("--initial-version", "../1.0")]
     [InlineData("--no-such-option")]
     [InlineData("stray")]
     public void Bad_arguments_are_a_usage_error_and_nothing_runs(params string[] args)

@@ -1,0 +1,89 @@
+namespace Urbs.Game;
+
+/// <summary>
+/// The folder of map files ("maps", one "Map-NN.map" per map scene) and the scenes built from them.
+/// The folder is found next to the executable (where the build copies it) or in a folder above it,
+/// so it is found both from the program and from a source tree.
+/// </summary>
+public sealed class MapCatalog
+{
+    public const string DirectoryName = "maps";
+
+    public MapCatalog(string directory) => this.directory = directory;
+
+    public string directory { get; }
+
+    /// <summary>Scene names of the maps in the folder, in order ("Map-01", "Map-21").</summary>
+    public IReadOnlyList<string> mapNames =>
+        Directory.EnumerateFiles(directory, "*" + MapFile.Extension)
+            .Select(p => Path.GetFileNameWithoutExtension(p))
+            .Order(StringComparer.Ordinal)
+            .ToList();
+
+    public bool Contains(string mapName) => File.Exists(PathOf(mapName));
+
+    public string PathOf(string mapName) => Path.Combine(directory, mapName + MapFile.Extension);
+
+    /// <summary>Reads and checks one map; a broken file gives a <see cref="MapFileException"/>.</summary>
+    public MapFile Load(string mapName) => MapFile.Load(PathOf(mapName));
+
+    /// <summary>
+    /// Reads every map and checks that no save key is used by two of them, since all maps share one
+    /// save graph: a name met again names the file and line where it was first used.
+    /// </summary>
+    public IReadOnlyList<MapFile> LoadAll()
+    {
+        var maps = mapNames.Select(Load).ToList();
+        var firstUse = new Dictionary<string, (MapFile map, int line)>(StringComparer.Ordinal);
+        foreach (var map in maps)
+        {
+            foreach (var section in map.sections)
+            {
+                Claim(firstUse, section.name, map, section.line);
+                foreach (var ground in section.grounds) Claim(firstUse, ground.name, map, ground.line);
+            }
+        }
+        return maps;
+    }
+
+    /// <summary>Makes the loader scene and every map loadable by name; a map is read when its scene is built.</summary>
+    public void RegisterScenes(Urbs.Platform.Runtime runtime)
+    {
+        runtime.RegisterScene(LoaderScene.Name, LoaderScene.Build);
+        foreach (var name in mapNames)
+        {
+            var path = PathOf(name);
+            runtime.RegisterScene(name, rt => MapSceneBuilder.Build(rt, MapFile.Load(path)));
+        }
+    }
+
+    /// <summary>The catalog of the first "maps" folder found at or above one of the starting folders, or null.</summary>
+    public static MapCatalog? Find(params string[] startingFolders)
+    {
+        foreach (var start in startingFolders)
+        {
+            for (var folder = new DirectoryInfo(start); folder != null; folder = folder.Parent)
+            {
+                var candidate = Path.Combine(folder.FullName, DirectoryName);
+                if (Directory.Exists(candidate) && Directory.EnumerateFiles(candidate, "*" + MapFile.Extension).Any())
+                    return new MapCatalog(candidate);
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The catalog next to (or above) the running program, then the working folder; an error naming both when there is none.</summary>
+    public static MapCatalog Locate()
+    {
+        string[] starts = [AppContext.BaseDirectory, Environment.CurrentDirectory];
+        return Find(starts) ?? throw new DirectoryNotFoundException(
+            $"No '{DirectoryName}' folder with map files at or above {string.Join(" or ", starts)}");
+    }
+
+    private static void Claim(Dictionary<string, (MapFile map, int line)> firstUse, string name, MapFile map, int line)
+    {
+        if (firstUse.TryGetValue(name, out var first))
+            throw new MapFileException(map.file, line, $"the name '{name}' is already used in {Path.GetFileName(first.map.file)}:{first.line}; names are save keys shared by all maps");
+        firstUse.Add(name, (map, line));
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+
+namespace Urbs.Game;
+
+/// <summary>
+/// A map as read from its file: the scene name, the tile size and the sections in file order.
+/// A map that loads has passed every rule of the format (see <see cref="MapFileReader"/> and
+/// <see cref="MapFileRules"/>), so whoever builds a scene from it can rely on unique names, known
+/// tiles in every unlock order and a neighbour for every tile.
+/// </summary>
+public sealed class MapFile
+{
+    public const float DefaultTileSize = 2f;
+
+    /// <summary>Map files end in this; the rest of the file name is the scene name.</summary>
+    public const string Extension = ".map";
+
+    internal readonly List<MapSection> sectionList = new();
+
+    /// <summary>The file's name as given to the reader, used in error messages.</summary>
+    public required string file { get; init; }
+
+    /// <summary>The scene name, such as "Map-21".</summary>
+    public string name { get; internal set; } = "";
+
+    /// <summary>Line of the <c>map</c> record.</summary>
+    public int line { get; internal set; }
+
+    /// <summary>Edge of a square ground tile in world units.</summary>
+    public float tileSize { get; internal set; } = DefaultTileSize;
+
+    public IReadOnlyList<MapSection> sections => sectionList;
+
+    public IEnumerable<MapGround> allGrounds => sectionList.SelectMany(s => s.grounds);
+
+    /// <summary>The section that comes first when sections are ordered by name, character by character.</summary>
+    public MapSection firstSection => sectionList.OrderBy(s => s.name, StringComparer.Ordinal).First();
+
+    /// <summary>The grid cell a grid coordinate lies in: cells are centred on whole numbers, halves go up.</summary>
+    public static int CellOf(float gridCoordinate) => (int)MathF.Floor(gridCoordinate + 0.5f);
+
+    /// <summary>World position of the centre of a grid cell's top face.</summary>
+    public Vector3 WorldPosition(int x, int z) => new(x * tileSize, 0f, z * tileSize);
+
+    /// <summary>World position of a grid point given in tiles.</summary>
+    public Vector3 WorldPosition(Vector2 gridPoint) => new(gridPoint.X * tileSize, 0f, gridPoint.Y * tileSize);
+
+    /// <summary>Reads and checks a map file; a broken one gives a <see cref="MapFileException"/> naming file and line.</summary>
+    public static MapFile Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new MapFileException(path, 0, "cannot read the file: " + e.Message, e);
+        }
+        return Parse(text, path);
+    }
+
+    /// <summary>Reads and checks map text; file names the text in error messages.</summary>
+    public static MapFile Parse(string text, string file)
+    {
+        var map = new MapFileReader(file).Read(text);
+        MapFileRules.Check(map);
+        return map;
+    }
+}

@@ -1,0 +1,68 @@
+using Urbs.Platform;
+
+namespace Urbs.Game;
+
+/// <summary>The colours of the world: warm Mediterranean greens and sands on a clear blue sea.</summary>
+internal static class WorldColors
+{
+    public static readonly Color[] grassTops =
+    [
+        Color.FromHex("#9CCB5B"),
+        Color.FromHex("#8FC253"),
+        Color.FromHex("#A6D262"),
+        Color.FromHex("#88B94C"),
+    ];
+    public static readonly Color grassBevel = Color.FromHex("#B3DA72");
+    public static readonly Color grassEdge = Color.FromHex("#6FA23F");
+    public static readonly Color cliffSand = Color.FromHex("#E0C284");
+    public static readonly Color cliffRock = Color.FromHex("#B99466");
+    public static readonly Color beach = Color.FromHex("#F0DDA5");
+
+    public static readonly Color deepSea = Color.FromHex("#3A9BD0");
+    public static readonly Color shallowSea = Color.FromHex("#6CC4E2");
+    public static readonly Color shoal = Color.FromHex("#86D0E6");
+    public static readonly Color skyBackground = Color.FromHex("#3A9BD0");
+
+    public static readonly Color sunlight = Color.FromHex("#FFF0D4");
+    public static readonly Color ambient = Color.FromHex("#66708A");
+
+    public static readonly Color tuft = Color.FromHex("#5E9A3A");
+    public static readonly Color bush = Color.FromHex("#4E8E3E");
+    public static readonly Color[] flowers = [Color.FromHex("#F6E27A"), Color.FromHex("#F2F2F2"), Color.FromHex("#E88AA8")];
+
+    public static readonly Color wood = Color.FromHex("#9A6A42");
+    public static readonly Color darkWood = Color.FromHex("#6E4A2E");
+    public static readonly Color padTop = Color.FromHex("#FFF5DC");
+    public static readonly Color padRim = Color.FromHex("#E8B54A");
+    public static readonly Color arrow = Color.FromHex("#FFD24A");
+    public static readonly Color gold = Color.FromHex("#FFCB3D");
+    public static readonly Color stone = Color.FromHex("#A9A59C");
+    public static readonly Color labelOutline = new(0.12f, 0.14f, 0.22f, 0.8f);
+
+    public static readonly Color tunic = Color.FromHex("#C8453B");
+    public static readonly Color tunicDark = Color.FromHex("#9E3129");
+    public static readonly Color skin = Color.FromHex("#F2C594");
+    public static readonly Color leather = Color.FromHex("#7A4E2D");
+    public static readonly Color bronze = Color.FromHex("#D2A24C");
+    public static readonly Color steel = Color.FromHex("#C3CAD2");
+    public static readonly Color iron = Color.FromHex("#6E737A");
+    public static readonly Color plume = Color.FromHex("#D8362E");
+    public static readonly Color laurel = Color.FromHex("#5E9E45");
+    public static readonly Color eyes = Color.FromHex("#2A2320");
+    public static readonly Color toga = Color.FromHex("#F3EEE2");
+    public static readonly Color purple = Color.FromHex("#7B3F8E");
+    public static readonly Color seedBag = Color.FromHex("#D9C08C");
+    public static readonly Color canGreen = Color.FromHex("#5D8C7A");
+    public static readonly Color glow = new(1f, 0.72f, 0.2f, 0.45f);
+
+    /// <summary>The colour that stands for a good on price icons.</summary>
+    public static Color CurrencyColor(WalletItem item) => item switch
+    {
+        WalletItem.Gold => gold,
+        WalletItem.Stone => stone,
+        WalletItem.Diamond => Color.FromHex("#7FE3F0"),
+        WalletItem.Marble => Color.FromHex("#F1ECE2"),
+        WalletItem.Wheat or WalletItem.Flour or WalletItem.Bread => Color.FromHex("#E9C46A"),
+        _ => Color.FromHex("#E07A5F"),
+    };
+}
