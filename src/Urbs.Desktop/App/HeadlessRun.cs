@@ -1,3 +1,4 @@
+using Urbs.Game;
 using Urbs.Platform;
 
 namespace Urbs.Desktop;
@@ -13,6 +14,7 @@ public static class HeadlessRun
     public static int Run(LaunchOptions options, DesktopServices services)
     {
         var runtime = GameBoot.Start(new ScriptedInput(), services.services, options.dataFolder, options.initialVersion);
+        var autoplay = options.isAutoplay ? AutoplayPlayer.Attach(runtime) : null;
         int frames = options.frames ?? 0;
         for (int i = 0; i < frames; i++)
         {
@@ -20,7 +22,8 @@ public static class HeadlessRun
             runtime.Frame(FrameTime);
         }
         runtime.Quit();
-        Console.WriteLine(RunSummary.Of(runtime, frames));
+        var summary = RunSummary.Of(runtime, frames);
+        Console.WriteLine(autoplay == null ? summary : summary + " " + autoplay.summary);
         return ExitCodes.Ok;
     }
 }

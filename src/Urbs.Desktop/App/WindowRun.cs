@@ -20,6 +20,7 @@ public static class WindowRun
         using var window = new DesktopWindow(InitialWidth, InitialHeight, Urbs.Game.GameInfo.Title);
         var input = new DesktopInput();
         var runtime = GameBoot.Start(input, services.services, options.dataFolder, options.initialVersion);
+        if (options.isAutoplay) Urbs.Game.AutoplayPlayer.Attach(runtime);
         using var renderer = new FrameRenderer(services.adNetwork);
         input.isPointerOverUI = point => runtime.activeScene?.ui.IsPointerOverUI(point) ?? false;
         input.isBlocked = () => renderer.adOverlay?.isShowing ?? false;

@@ -8,4 +8,5 @@ namespace Urbs.Desktop;
 /// <param name="screenshotPath">A PNG to write after the last frame.</param>
 /// <param name="isHeadless">Run the frames without a window.</param>
 /// <param name="initialVersion">The version a first run records as the installation's first; null: the app's own.</param>
-public sealed record LaunchOptions(DataFolder dataFolder, int? frames, string? screenshotPath, bool isHeadless, string? initialVersion = null);
+/// <param name="isAutoplay">The game plays itself through the stick and taps.</param>
+public sealed record LaunchOptions(DataFolder dataFolder, int? frames, string? screenshotPath, bool isHeadless, string? initialVersion = null, bool isAutoplay = false);

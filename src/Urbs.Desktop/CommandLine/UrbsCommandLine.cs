@@ -42,6 +42,11 @@ public sealed class UrbsCommandLine
         HelpName = "V",
     };
 
+    public readonly Option<bool> autoplayOption = new("--autoplay")
+    {
+        Description = "The game plays itself, only through the stick and taps a player has",
+    };
+
     /// <param name="play">Runs the game as asked and returns the exit code.</param>
     /// <param name="appVersion">The version <c>--version</c> prints.</param>
     public UrbsCommandLine(Func<LaunchOptions, int> play, Func<string> appVersion)
@@ -52,6 +57,7 @@ public sealed class UrbsCommandLine
         root.Options.Add(screenshotOption);
         root.Options.Add(headlessOption);
         root.Options.Add(initialVersionOption);
+        root.Options.Add(autoplayOption);
         root.Validators.Add(CheckCombinations);
         foreach (var option in root.Options)
             if (option is VersionOption version) version.Action = new PrintVersion(appVersion);
@@ -67,7 +73,7 @@ public sealed class UrbsCommandLine
         var dataDir = parse.GetValue(dataDirOption);
         var folder = string.IsNullOrWhiteSpace(dataDir) ? DataFolder.Default() : new DataFolder(dataDir);
         return new LaunchOptions(folder, parse.GetValue(framesOption), parse.GetValue(screenshotOption), parse.GetValue(headlessOption),
-            parse.GetValue(initialVersionOption));
+            parse.GetValue(initialVersionOption), parse.GetValue(autoplayOption));
     }
 
     private void CheckCombinations(CommandResult result)

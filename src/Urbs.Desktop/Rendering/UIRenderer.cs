@@ -8,8 +8,8 @@ namespace Urbs.Desktop;
 
 /// <summary>
 /// Draws the scene's canvases as the UI system hands out their nodes, back to front: each node's
-/// image (plain or rounded rectangle, or a circle for the "Circle" sprite; horizontal, vertical and
-/// radial fills), then its text. Button feedback (pressed scale and tint) is already in the items.
+/// image (plain or rounded rectangle, a circle for the "Circle" sprite, or a picture of
+/// <see cref="GoodIcons"/>; horizontal, vertical and radial fills), then its text. Button feedback (pressed scale and tint) is already in the items.
 /// </summary>
 public sealed class UIRenderer
 {
@@ -38,6 +38,7 @@ public sealed class UIRenderer
     {
         var color = item.imageColor;
         if (color.a <= 0.002f) return;
+        if (image.fillMethod == ImageFillMethod.None && GoodIcons.TryDraw(image.spriteName, item.rect, color)) return;
         var native = Palette.ToNative(color);
         bool isCircle = string.Equals(image.spriteName, CircleSprite, StringComparison.OrdinalIgnoreCase);
         switch (image.fillMethod)

@@ -63,7 +63,7 @@ public partial class Character
         switch (obj.tag)
         {
             case "UnlockGroundBox":
-                // Wired when ground unlocking exists: a Locked tile's pad starts its payment.
+                EnterUnlockPad(obj);
                 break;
             case "Dock":
                 // Wired when the HUD exists: the fade to the next map starts.

@@ -1,6 +1,6 @@
 namespace Urbs.Game;
 
-/// <summary>What the figure wears and carries, its hammer swings and getting off the horse.</summary>
+/// <summary>What the figure wears and carries, and getting off the horse.</summary>
 public partial class Character
 {
     /// <summary>Dresses the figure after an armour or companion change; other events change nothing.</summary>
@@ -42,21 +42,6 @@ public partial class Character
         }
         // Wired when the horse exists: it is let go (and, delivered, counted) and forgotten.
     }
-
-    /// <summary>Hammer swings of the player's clips; a swing that finds nothing to break ends hammering.</summary>
-    public override void AnimationEvent(string type)
-    {
-        if (!isPlayer || _currentGround == null) return;
-        if (type is not ("HammerHit" or "HammerHitComplete")) return;
-        int hitCount = 0;
-        // Wired when stones exist: the first breakable stones of the tile, up to the simultaneous
-        // break count, take the hit and count here.
-        if (hitCount == 0 && _state == CharacterState.Hammering) state = CharacterState.Idle;
-        if (type == "HammerHitComplete" && movement != null && blendValues.Length > 0)
-            movement.hammerBlendValue = blendValues[runtime.services.random.Range(0, blendValues.Length)];
-        Utilities.Vibrate();
-    }
-
 
     private void ShowCompanion(Companion value)
     {

@@ -27,9 +27,6 @@ public partial class Character : AnimationEventHandler
     /// <summary>The scene root; looked up at "GameCore/Engine" when the scene did not set it.</summary>
     public Engine? engine;
 
-    // Wired when the proximity sphere exists: distanceDetector, whose collider blinks on a new tile
-    // and which the physics step drags along with the figure.
-
     /// <summary>The point the companion dog follows.</summary>
     public SceneObject? companionLegend;
 
@@ -111,7 +108,7 @@ public partial class Character : AnimationEventHandler
         get => _currentGround;
         set
         {
-            // Wired when the proximity sphere exists: a real change blinks its collider.
+            BlinkDistanceDetectorOn(value);
             _currentGround = value;
             if (value == null) return;
             if (currentSection != null && currentSection.DoesOwnGround(value)) return;
@@ -153,13 +150,14 @@ public partial class Character : AnimationEventHandler
         ProbeGround();
         if (!isPlayer) return;
         // Wired when powers exist: their timers run out here.
-        // Wired when stones exist: stones within the smash radius start hammering and turn the figure.
+        if (!isOnHorse && _currentGround != null) FindBreakableStones(_currentGround);
     }
 
     protected override void OnCloned(Component source)
     {
         base.OnCloned(source);
         activeInteractables = new Dictionary<SceneObject, Interactable>();
+        breakableStones = new List<StoneResource>();
     }
 
     /// <summary>Finds the tile below the figure; only an unlocked, walkable tile may be walked on or become current.</summary>

@@ -16,6 +16,7 @@ public sealed class Engine : Component
 
     // Set with the scene.
     public Character? character;
+    public UIController? uiController;
     public SceneObject? treasureChest;
     public SceneObject? hammerCharge;
     public SceneObject? taxCollector;
@@ -47,8 +48,7 @@ public sealed class Engine : Component
         Gamification.stoneRegenarationDisabled = stoneRegenarationDisabled;
         Gamification.treasureChest = treasureChest;
         Gamification.hammerCharge = hammerCharge;
-        foreach (var template in resourceTemplates)
-            Gamification.resourceTemplateLib.TryAdd(template.type, template);
+        foreach (var template in resourceTemplates) FileResourceTemplate(template);
         // The quit notification reaches OnQuit.
     }
 
@@ -66,6 +66,17 @@ public sealed class Engine : Component
         if (Gamification.isLinearMap) PlaceOnLinearMap();
         if (character != null) character.transform.position = Gamification.characterPos;
         SeedNextLockedGroundCost();
+    }
+
+    /// <summary>
+    /// The first template of a good wins, also over one from a scene loaded earlier, unless that
+    /// scene is gone: its destroyed template could not be cloned any more.
+    /// </summary>
+    private static void FileResourceTemplate(Resource template)
+    {
+        var lib = Gamification.resourceTemplateLib;
+        if (lib.TryGetValue(template.type, out var kept) && !kept.hasBeenDestroyed) return;
+        lib[template.type] = template;
     }
 
     /// <summary>The treasure's base value starts from the price of the first section's second tile.</summary>
@@ -177,8 +188,14 @@ public sealed class Engine : Component
                 Gamification.isOnHorse = false;
                 break;
             case GameEventType.PopulationUpdate:
-                // Wired when the HUD exists: UpdatePopulationLabel.
+                uiController?.UpdatePopulationLabel();
                 CheckSectionUnlockAvailibility();
+                break;
+            case GameEventType.UpdateIconVisibilities:
+                uiController?.UpdateIconVisibilities();
+                break;
+            case GameEventType.ShowHorseInfoPopup:
+                uiController?.SwitchHorseHowTo(true);
                 break;
             case GameEventType.DidCompleteLevel:
                 CheckSectionUnlockAvailibility();
@@ -211,8 +228,8 @@ public sealed class Engine : Component
             case GameEventType.DidDeactivateBlackSmith:
                 if (character?.movement != null) character.movement.enabled = true;
                 break;
-            // Wired when the HUD, pop-ups and guide exist: the reward animation, icon visibility,
-            // milestone, barn, horse how-to, intro arrow and upgrade pop-ups.
+            // Wired when pop-ups and the guide exist: the reward animation, milestone, barn, intro
+            // arrow and upgrade pop-ups.
         }
     }
 
@@ -231,7 +248,8 @@ public sealed class Engine : Component
         foreach (var section in sections)
         {
             if (section.data.state == ItemState.Unlocked || !section.isUnlockable) continue;
-            // Wired when bridges exist: activate the bridge's unlock box; when the guide exists: the bridge arrow.
+            section.bridge?.ActivateUnlockBox(section.bridge);
+            // Wired when the guide exists: the bridge arrow.
         }
     }
 
@@ -251,7 +269,11 @@ public sealed class Engine : Component
             case SectionItemEventType.StorePurchasingEnabled:
                 Gamification.isStorePurchasingEnabled = true;
                 break;
-            // Wired when the HUD and offers exist: ChargeBonusEnabled, ShowColosseumBar.
+            case SectionItemEventType.ShowColosseumBar:
+                uiController?.colosseumBar?.sceneObject.SetActive(true);
+                uiController?.UpdateIconVisibilities();
+                break;
+            // Wired when the offers exist: ChargeBonusEnabled.
         }
     }
 
@@ -273,7 +295,7 @@ public sealed class Engine : Component
                     hammers[0]?.SetActive(!isCharged);
                     hammers[1]?.SetActive(isCharged);
                 }
-                // Wired when the HUD exists: SwitchPowerActivation.
+                uiController?.SwitchPowerActivation(power, isCharged);
                 break;
         }
     }

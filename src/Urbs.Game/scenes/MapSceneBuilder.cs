@@ -3,10 +3,11 @@ using Urbs.Platform;
 namespace Urbs.Game;
 
 /// <summary>
-/// Builds the scene of a map from its file, whole and inert until loaded: "GameCore/Engine", the
-/// sun, the sea, one object per section with its tiles, the player's figure standing on the first
-/// section's start, the hidden pickups and tax collector, and the main camera following the
-/// figure. Roots come in that order, so the scene root starts first and the camera last.
+/// Builds the scene of a map from its file, whole and inert until loaded: "GameCore/Engine" with the
+/// trade conveyance and the stone templates beside it, the sun, the sea, one object per section
+/// with its tiles, bridge and items, the player's figure standing on the first section's start with its proximity sphere,
+/// the hidden pickups and tax collector, the main camera following the figure, and the HUD that
+/// the conveyance flies its icons on. Roots come in that order, so the scene root starts first.
 /// </summary>
 public static class MapSceneBuilder
 {
@@ -19,18 +20,43 @@ public static class MapSceneBuilder
         scene.Add(SunPrefab.Build());
         scene.Add(SeaPrefab.Build(map));
 
-        var allCells = map.allGrounds.Select(g => g.cell).ToHashSet();
-        var keptClear = map.sections.SelectMany(s => s.spots).Where(s => s.kind != MapItemKind.Bridge).Select(s => s.cell).ToHashSet();
+        // A tile's side towards a bridge is no coast: the figure walks on to the bridge there.
+        var allCells = map.allGrounds.Select(g => g.cell)
+            .Concat(map.sections.Where(s => s.bridge != null).Select(s => s.bridge!.cell)).ToHashSet();
+        var keptClear = KeptClear(map);
         foreach (var section in map.sections) scene.Add(SectionPrefab.Build(map, section, allCells, keptClear));
 
         var start = map.WorldPosition(map.firstSection.start);
         var player = scene.Add(PlayerPrefab.Build(start));
+        // The proximity sphere travels beside the figure, not under it: it opens the pads of the tiles around.
+        scene.Add(DistanceDetector.Build(player.GetComponent<Character>()!).sceneObject);
         var pickups = scene.Add(new SceneObject(PickupsName));
         var chest = pickups.Attach(PickupPrefab.TreasureChest());
         var hammer = pickups.Attach(PickupPrefab.HammerCharge());
         var collector = scene.Add(TaxCollectorPrefab.Build(start));
         var camera = scene.Add(CameraPrefab.Build(player));
         EnginePrefab.Wire(core, player, chest, hammer, collector, camera);
+        EnginePrefab.AddResourceTemplates(core, StonePrefab.Templates(map));
+        var trade = core.Attach(TradePrefab.Build()).GetComponent<TradeController>()!;
+        var engine = core.Find(EnginePrefab.EngineName)!.GetComponent<Engine>()!;
+        var hud = HudPrefab.Build(engine, MiniMapArea.FromMap(map));
+        scene.Add(hud.sceneObject);
+        engine.uiController = hud;
+        trade.uiController = hud;
         return scene;
+    }
+
+    /// <summary>Cells where items stand or are kept for later: no decoration grows there.</summary>
+    private static HashSet<(int x, int z)> KeptClear(MapFile map)
+    {
+        var cells = new HashSet<(int x, int z)>();
+        foreach (var section in map.sections)
+        {
+            cells.UnionWith(section.spots.Where(s => s.kind != MapItemKind.Bridge).Select(s => s.cell));
+            cells.UnionWith(section.stones.Select(s => s.cell));
+            cells.UnionWith(section.stores.Select(s => s.cell));
+            cells.UnionWith(section.regenerationGroups.SelectMany(g => g.itemPositions).Select(p => (MapFile.CellOf(p.X), MapFile.CellOf(p.Y))));
+        }
+        return cells;
     }
 }

@@ -12,12 +12,21 @@ namespace Urbs.Game;
 /// Locked, the look follows the state, the tile probes the ground layer one tile width away in each
 /// of <see cref="neighbourCheckPoints"/> to find its neighbours, and its pad opens when the section's
 /// unlock order says so. A tile is walkable only next to an Unlocked neighbour.</para>
+/// <para>Buying: the player stepping onto the pad calls <see cref="Unlock"/>, which plans to drain what
+/// the wallet holds (at most the price) over at most <see cref="maxSpendFrameCount"/> frames, larger
+/// amounts first, after a short pause. Each frame update pays one planned amount; stepping off turns
+/// the tile back to Locked and keeps what was paid. When nothing is left to pay,
+/// <see cref="DidCompleteUnlock"/> shows the tile, saves and offers the next tiles of the order.</para>
 /// </summary>
 public class Ground : SectionItem
 {
     public const string UnlockBoxName = "UnlockGroundBox";
     public const string IndicatorName = "Indicator";
     public const string UnlockLabelName = "UnlockLabel";
+    public const string StoneTag = "Stone";
+
+    /// <summary>Pause between stepping onto the pad and the first payment, so passing by costs nothing.</summary>
+    public const float UnlockDelay = 0.2f;
 
     /// <summary>The visible tile; active exactly when the tile is Unlocked.</summary>
     public SceneObject? body;
@@ -52,16 +61,14 @@ public class Ground : SectionItem
     /// <summary>Items standing on the tile, shown only while it is Unlocked.</summary>
     public List<Interactable> interactables = new();
 
-    // The stones among the items, for the player's hammer. Wired when stones exist.
+    /// <summary>The stones among the items, for the player's hammer.</summary>
+    public List<StoneResource> stoneResources = new();
 
     /// <summary>Most frames one payment is spread over.</summary>
     public int maxSpendFrameCount = 30;
 
     /// <summary>Amounts still to drain, one per frame, front first.</summary>
     public List<int> unlockSpendAmounts = new();
-
-    // Paying on the pad (stepping on, draining over frames, completing the unlock) is wired when
-    // ground unlocking exists.
 
     private bool didStart;
 
@@ -78,6 +85,12 @@ public class Ground : SectionItem
 
     public bool isUnlocked => data.state == ItemState.Unlocked;
 
+    /// <summary>Locked or being paid for: a tile whose pad may be offered.</summary>
+    public bool isLockedOrUnlocking => data.state is ItemState.Locked or ItemState.Unlocking;
+
+    /// <summary>The good the tile is paid in: that of its first price (gold when it has none).</summary>
+    public WalletItem unlockCurrency => data.unlockCosts is { Length: > 0 } costs ? costs[0].currency : WalletItem.Gold;
+
     /// <summary>What is still to pay at the current level; 0 for a tile without a price.</summary>
     public int remainingCost => HasCost(data.unlockCosts) ? data.unlockCost : 0;
 
@@ -87,10 +100,14 @@ public class Ground : SectionItem
             data.initialUnlockCosts = (UnlockCost[])data.unlockCosts!.Clone();
     }
 
-    protected override void OnStart()
+    protected override void OnStart() => StartGround();
+
+    /// <summary>The tile's start-up; a bridge runs it inside its own.</summary>
+    protected void StartGround()
     {
-        // A tile that starts before its section asks for its saved record first.
-        if (section == null) GetComponentInParent<Section>()?.RestoreRecords();
+        RestoreSectionRecords();
+        if (maxSpendFrameCount < 1)
+            throw new InvalidOperationException($"'{sceneObject.path}': maxSpendFrameCount must be at least 1, not {maxSpendFrameCount}");
         if (data.state == ItemState.Unlocking) data.state = ItemState.Locked;
         FindUnlockBox();
         if (this is Bridge) DestroyIndicator();
@@ -102,11 +119,84 @@ public class Ground : SectionItem
         DeactivateUnlockBox();
         unlockLabel = unlockBox?.FindChild(UnlockLabelName)?.GetComponent<WorldLabel>();
         boxCollider = GetComponent<BoxCollider>();
+        ReportMissingPad();
         UpdateLabel();
         didStart = true;
         DidUpdateLockState();
         DetectNeighbours();
         ShowUnlockBox();
+    }
+
+    /// <summary>A tile that starts before its section asks for its saved record first.</summary>
+    protected void RestoreSectionRecords()
+    {
+        if (section == null) GetComponentInParent<Section>()?.RestoreRecords();
+    }
+
+    /// <summary>A locked tile without a pad, or a pad without its price, cannot be bought: an authoring error worth a line in the log.</summary>
+    private void ReportMissingPad()
+    {
+        if (isUnlocked) return;
+        if (unlockBox == null) runtime.Log("ground : " + name + " has no " + UnlockBoxName);
+        else if (unlockLabel == null) runtime.Log("ground : " + name + " has a pad without " + UnlockLabelName);
+    }
+
+    /// <summary>Pays one planned amount per frame while the player stands on the pad.</summary>
+    protected override void OnUpdate()
+    {
+        if (data.state != ItemState.Unlocking || !Gamification.canUnlockGround || unlockSpendAmounts.Count == 0) return;
+        if (!(unlockStartTime > 0f) || time.time <= unlockStartTime) return;
+        // A payment the wallet can no longer cover is tried again next frame.
+        if (Gamification.UnlockAction(data, unlockCurrency, unlockSpendAmounts[0]))
+        {
+            UpdateLabel();
+            unlockSpendAmounts.RemoveAt(0);
+        }
+        if (remainingCost == 0) DidCompleteUnlock();
+    }
+
+    /// <summary>
+    /// The player stepped onto the pad: after a short pause, what the wallet holds now (at most the
+    /// price) drains over at most <see cref="maxSpendFrameCount"/> frames. A tile the wallet cannot
+    /// fully pay stays Unlocking, partly paid, until the player steps off.
+    /// </summary>
+    public virtual void Unlock()
+    {
+        unlockStartTime = Runtime.current.time.time + UnlockDelay;
+        data.state = ItemState.Unlocking;
+        int amount = Math.Clamp(Gamification.GetValue(unlockCurrency), 0, remainingCost);
+        PlanPayment(amount, maxSpendFrameCount, unlockSpendAmounts);
+    }
+
+    /// <summary>
+    /// Splits amount into per-frame payments: over exactly frames entries when it is larger, the
+    /// larger entries first (1000 over 30 frames: 34 ten times, then 33 twenty times); otherwise 1 per frame.
+    /// </summary>
+    private static void PlanPayment(int amount, int frames, List<int> plan)
+    {
+        plan.Clear();
+        if (amount <= frames)
+        {
+            for (int i = 0; i < amount; i++) plan.Add(1);
+            return;
+        }
+        int share = amount / frames, extra = amount - share * frames;
+        for (int i = 0; i < frames; i++) plan.Add(i < extra ? share + 1 : share);
+    }
+
+    /// <summary>The price is paid: the tile shows, is saved, reported, and the next tiles of the order are offered.</summary>
+    public virtual void DidCompleteUnlock()
+    {
+        data.state = ItemState.Unlocked;
+        unlockSpendAmounts.Clear();
+        DidUpdateLockState();
+        bodyScale?.Play();
+        // Wired when path finding exists: the section's DidUnlockGround(this), so worker paths are recomputed.
+        Gamification.SaveData();
+        Config.SendDesignEvent("Unlock", "Ground", name);
+        section?.ShowNextUnlockedGroundBox();
+        InvokeSectionItemEvents();
+        Utilities.Vibrate();
     }
 
     /// <summary>Shows the remaining price on the pad, in the short form (12K, 15M).</summary>
@@ -167,7 +257,12 @@ public class Ground : SectionItem
     {
         if (interactables.Contains(interactable)) return;
         interactables.Add(interactable);
-        // Stones also join the tile's stone list. Wired when stones exist.
+        // A stone also learns its tile and joins the tile's stone list.
+        if (interactable.sceneObject.CompareTag(StoneTag) && interactable.GetComponent<StoneResource>() is { } stone && !stoneResources.Contains(stone))
+        {
+            stone.ground = this;
+            stoneResources.Add(stone);
+        }
         if (didStart) interactable.isActive = isUnlocked;
     }
 
@@ -204,6 +299,8 @@ public class Ground : SectionItem
         base.OnCloned(source);
         neighbourGrounds = new Dictionary<Ground, Vector3>();
         interactables = new List<Interactable>();
+        stoneResources = new List<StoneResource>();
+        unlockSpendAmounts = new List<int>();
         didStart = false;
     }
 

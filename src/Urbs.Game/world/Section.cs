@@ -166,7 +166,8 @@ public class Section : Component
             if (nextLockedGround == null) runtime.Log("All Unlocked");
             else if (HasInitialCost(nextLockedGround.data)) Gamification.gameData.nextLockedGroundCost = nextLockedGround.data.initialUnlockCost;
         }
-        // The player's distance detector blinks here so nearby pads are found again. Wired when the distance detector exists.
+        // The player's distance detector blinks so nearby pads are found again.
+        engine?.character?.distanceDetector?.Blink();
     }
 
     private static bool IsLockedPlainGround(SectionItem? item) =>
@@ -216,7 +217,7 @@ public class Section : Component
         var oldest = availableResourcePlaces[0];
         // A bonus pickup lying on the oldest place is hidden first, so the new stone does not bury it. Wired when bonus pickups exist.
         var stone = RegenerateResource(oldest, resourceType);
-        stone.sceneObject.name = NewStoneName();
+        stone.sceneObject.name = NewStoneName(oldest.parent);
         availableResourcePlaces.RemoveAt(0);
     }
 
@@ -237,7 +238,22 @@ public class Section : Component
         return resource;
     }
 
-    /// <summary>"Stone-" + yyMMddHHmmss + a three-digit number from 100 to 998: a save key of its own.</summary>
-    private static string NewStoneName() =>
+    /// <summary>
+    /// "Stone-" + yyMMddHHmmss + a three-digit number from 100 to 998: a save key of its own. Stones
+    /// grown in the same second draw again while the name is taken by a record of the section or by a
+    /// stone beside the new one (which registers only at its start-up).
+    /// </summary>
+    internal string NewStoneName(SceneObject? parent)
+    {
+        const int maxDraws = 16;
+        string candidate = DrawStoneName();
+        for (int draw = 1; draw < maxDraws && IsStoneNameTaken(candidate, parent); draw++) candidate = DrawStoneName();
+        return candidate;
+    }
+
+    private bool IsStoneNameTaken(string candidate, SceneObject? parent) =>
+        data.interactables.ContainsKey(candidate) || parent?.FindChild(candidate) != null;
+
+    private static string DrawStoneName() =>
         "Stone-" + Utilities.GetNameTime() + Runtime.current.services.random.Range(100, 999).ToString("000", System.Globalization.CultureInfo.InvariantCulture);
 }

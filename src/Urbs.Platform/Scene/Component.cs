@@ -62,6 +62,9 @@ public abstract partial class Component
         }
     }
 
+    /// <summary>The component or its object has been destroyed (it can no longer be cloned or used).</summary>
+    public bool hasBeenDestroyed => isDestroyed || (_sceneObject?.isDestroyed ?? false);
+
     /// <summary>Enabled, created and its object active in a running scene.</summary>
     public bool isActiveAndEnabled => isRegistered;
 

@@ -128,7 +128,8 @@ public class CharacterContactTests
         var figure = AddFigureOnFloor(f);
 
         MoveTo(f, figure, new Vector3(0, 0.02f, 0));
-        Assert.Equal(ItemState.Locked, tile.data.state);
+        // Stepping onto a Locked tile's pad starts paying for it.
+        Assert.Equal(ItemState.Unlocking, tile.data.state);
         tile.data.state = during;
         MoveTo(f, figure, away);
 

@@ -144,4 +144,36 @@ public class EngineTests
         p.host.RunFor(13f);
         Assert.Equal(12, p.prefs.GetInt("Playtime"));
     }
+
+    [Fact]
+    public void ResourceTemplatesKeepTheFirstOfAGoodUnlessItsSceneIsGone()
+    {
+        using var p = new GameProcessFixture().Start("Map-01");
+        Scene MapWith(string name, params Resource[] templates)
+        {
+            var scene = p.host.CreateScene(name);
+            var core = new SceneObject("GameCore");
+            var engineObj = new SceneObject("Engine");
+            engineObj.SetParent(core);
+            engineObj.AddComponent(new Engine { resourceTemplates = templates });
+            foreach (var t in templates) t.sceneObject.SetParent(core);
+            scene.Add(core);
+            return scene;
+        }
+        Resource Template(string name)
+        {
+            var obj = new SceneObject(name);
+            obj.SetActive(false);
+            return obj.AddComponent(new Resource { type = WalletItem.Stone });
+        }
+
+        var first = Template("Stone-A");
+        var second = Template("Stone-B");
+        p.host.Load(MapWith("Map-A", first, second));
+        Assert.Same(first, Gamification.resourceTemplateLib[WalletItem.Stone]);
+
+        var next = Template("Stone-C");
+        p.host.Load(MapWith("Map-B", next)); // Map-A and its templates are destroyed
+        Assert.Same(next, Gamification.resourceTemplateLib[WalletItem.Stone]);
+    }
 }

@@ -32,8 +32,9 @@ public sealed class MapContentTests
         foreach (var (cell, section) in owner)
             foreach (var (dx, dz) in steps)
                 if (owner.TryGetValue((cell.x + dx, cell.z + dz), out var next)) Assert.Same(section, next);
-        // Each island but the first is reached by a bridge spot.
-        Assert.All(map.sections.Skip(1), s => Assert.Contains(s.spots, p => p.kind == MapItemKind.Bridge));
+        // Each island but the first is reached by a bridge, which fills a bridge spot.
+        Assert.All(map.sections.Skip(1), s => Assert.Contains(s.spots, p => p.kind == MapItemKind.Bridge && p.cell == s.bridge!.cell));
+        Assert.Null(first.bridge);
     }
 
     [Theory]
@@ -56,7 +57,10 @@ public sealed class MapContentTests
         {
             // Every locked tile is in the order, so each one is offered in its turn.
             Assert.All(section.grounds.Where(g => g.state == ItemState.Locked), g => Assert.Contains(g.name, section.unlockOrder));
-            var path = section.unlockOrder.Select(n => section.FindGround(n)!).ToList();
+            // A later island's order starts with its bridge, then runs over its tiles.
+            var tiles = section.unlockOrder.ToList();
+            if (section.bridge != null) Assert.Equal(section.bridge.name, tiles[0]);
+            var path = tiles.Where(n => n != section.bridge?.name).Select(n => section.FindGround(n)!).ToList();
             for (int i = 1; i < path.Count; i++)
                 Assert.True(Math.Abs(path[i].x - path[i - 1].x) + Math.Abs(path[i].z - path[i - 1].z) == 1,
                     $"{path[i].name} does not touch {path[i - 1].name}, the tile before it");

@@ -47,7 +47,7 @@ public sealed class MapFileTests
         { Text((End, "  spot castle at 3 1")), End, "unknown item kind 'castle'" },
         { Text((End, "  ground Ground-B2 at 3 2 cost Gold 5 paved")), End, "unknown ground option 'paved'" },
         { Text((End, "  ground Ground-B2 at 6 6 cost Gold 5")), End, "ground 'Ground-B2' at 6 6 has no neighbour one tile away, so no neighbour probe can reach it" },
-        { Text((14, "  order Ground-B0 Ground-A1")), 14, "the unlock order names 'Ground-A1', which is no ground of section 'Section-B'" },
+        { Text((14, "  order Ground-B0 Ground-A1")), 14, "the unlock order names 'Ground-A1', which is no ground or bridge of section 'Section-B'" },
         { Text((14, "  order Ground-B0 Ground-B0")), 14, "'Ground-B0' appears twice in the unlock order of section 'Section-B'" },
         { Text((End, "  ground Ground-B2 at 3 two cost Gold 5")), End, "'two' is not a number" },
         { Text((End, "  ground Ground-B2 at 3 1.5 cost Gold 5")), End, "'1.5' is not a whole number" },

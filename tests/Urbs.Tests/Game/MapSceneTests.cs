@@ -51,10 +51,11 @@ public sealed class MapSceneTests : IDisposable
             Assert.Equal(mapSection.unlockRequirement, section.unlockRequirement);
             Assert.Equal(map.WorldPosition(mapSection.start), section.characterInitialLocation!.transform.position);
             Assert.Equal(mapSection.unlockOrder, section.groundUnlockOrder.Select(g => g.name));
-            Assert.Equal(mapSection.grounds.Select(g => g.name), section.groundContainer!.children.Select(c => c.name));
+            var containerNames = mapSection.grounds.Select(g => g.name).Concat(mapSection.bridge is { } b ? [b.name] : Array.Empty<string>());
+            Assert.Equal(containerNames, section.groundContainer!.children.Select(c => c.name));
         }
 
-        var tiles = scene.FindAllWithTag(Section.GroundTag);
+        var tiles = scene.FindAllWithTag(Section.GroundTag).Where(t => t.GetComponent<Bridge>() == null).ToList();
         Assert.Equal(map.allGrounds.Select(g => g.name).Order(), tiles.Select(t => t.name).Order());
         var byName = map.allGrounds.ToDictionary(g => g.name);
         foreach (var tile in tiles)
@@ -147,14 +148,14 @@ public sealed class MapSceneTests : IDisposable
     }
 
     [Fact]
-    public void Running_the_linear_map_finds_every_neighbour_and_opens_only_the_next_pad_facing_the_start()
+    public void Running_the_linear_map_finds_every_neighbour_and_opens_the_next_pad_facing_the_start()
     {
         var (map, scene) = Run("Map-21");
-        var cells = map.allGrounds.ToDictionary(g => g.cell, g => g.name);
+        var cells = map.allTileCells.ToDictionary(t => t.cell, t => t.name);
         foreach (var tile in scene.FindAllWithTag(Section.GroundTag))
         {
             var ground = tile.RequireComponent<Ground>();
-            var authored = map.allGrounds.Single(g => g.name == tile.name);
+            var authored = map.allTileCells.Single(t => t.name == tile.name).cell;
             var expected = new[] { (0, -1), (0, 1), (-1, 0), (1, 0) }
                 .Select(d => cells.GetValueOrDefault((authored.x + d.Item1, authored.z + d.Item2)))
                 .Where(n => n != null);
@@ -165,7 +166,8 @@ public sealed class MapSceneTests : IDisposable
         var first = scene.FindAllWithTag(Section.SectionTag)[0].RequireComponent<Section>();
         var offered = (Ground)first.groundUnlockOrder[1];
         var openPads = scene.FindAllWithTag("UnlockGroundBox").Select(p => p.parent!.name).ToList();
-        Assert.Equal([offered.name], openPads);
+        // Besides the next tile, each bridge shows its pad from the start: on this map a new player meets every requirement.
+        Assert.Equal([.. map.allBridges.Select(b => b.name), offered.name], openPads.Order(StringComparer.Ordinal));
         // The pad sits halfway to the edge that faces the starting tile (one tile to the west), its arrow over the centre.
         var pad = offered.sceneObject.FindChild(Ground.UnlockBoxName)!;
         Assert.Equal(new Vector3(-map.tileSize / 4f, 0, 0), pad.transform.localPosition);
@@ -175,7 +177,8 @@ public sealed class MapSceneTests : IDisposable
         var data = Gamification.gameData;
         Assert.Equal((1, 4), (data.sections.Values.Count(s => s.state == ItemState.Unlocked), data.sections.Count));
         var grounds = data.sections.Values.SelectMany(s => s.grounds.Values).ToList();
-        Assert.Equal((6, 40), (grounds.Count(g => g.state == ItemState.Unlocked), grounds.Count));
+        // Bridges keep their records among the tiles of the island they open.
+        Assert.Equal((6, 40 + 3), (grounds.Count(g => g.state == ItemState.Unlocked), grounds.Count));
         Assert.Equal(10, data.nextLockedGroundCost);
         Assert.Equal("Section-21-01", data.characterLastPosSection);
         Assert.Equal(Vector3.Zero, scene.Find("Player")!.transform.position with { Y = 0 });

@@ -16,6 +16,7 @@ public sealed class MapFile
     public const string Extension = ".map";
 
     internal readonly List<MapSection> sectionList = new();
+    internal readonly Dictionary<WalletItem, MapResourceTemplate> templateList = new();
 
     /// <summary>The file's name as given to the reader, used in error messages.</summary>
     public required string file { get; init; }
@@ -32,6 +33,21 @@ public sealed class MapFile
     public IReadOnlyList<MapSection> sections => sectionList;
 
     public IEnumerable<MapGround> allGrounds => sectionList.SelectMany(s => s.grounds);
+
+    public IEnumerable<MapBridge> allBridges => sectionList.Select(s => s.bridge).OfType<MapBridge>();
+
+    /// <summary>Every cell the figure can come to walk on, grounds and bridges, with the tile's name.</summary>
+    public IEnumerable<(string name, (int x, int z) cell)> allTileCells =>
+        allGrounds.Select(g => (g.name, g.cell)).Concat(allBridges.Select(b => (b.name, b.cell)));
+
+    /// <summary>The regrowing stone of a good: the map's own, or the default.</summary>
+    public MapResourceTemplate TemplateOf(WalletItem good) =>
+        templateList.TryGetValue(good, out var template) ? template : MapResourceTemplate.Default(good);
+
+    /// <summary>Goods of every stone and group on the map, each once, in wallet order: the templates the scene root needs.</summary>
+    public IEnumerable<WalletItem> stoneGoods =>
+        sectionList.SelectMany(s => s.stones.Select(st => st.good).Concat(s.regenerationGroups.Select(g => g.good)))
+            .Concat(templateList.Keys).Distinct().Order();
 
     /// <summary>The section that comes first when sections are ordered by name, character by character.</summary>
     public MapSection firstSection => sectionList.OrderBy(s => s.name, StringComparer.Ordinal).First();

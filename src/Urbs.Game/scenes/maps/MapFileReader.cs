@@ -17,12 +17,18 @@ namespace Urbs.Game;
 ///   ground Ground-210805215329001 at 1 0 cost Gold 20 cost Gold 40 event ShowTaxCollector
 ///   order Ground-210805215329000 Ground-210805215329001   (may continue on further order lines)
 ///   spot stone at 0.5 1           a place kept for a later item
+///   stone Stone-21-0001 at 0 1 good Stone layers 10 10 20 storage 40
+///   group RegenerationGroup-21-01 at 2 0 good Stone budget 300 item 0 0 item 0.3 0.2
+///   store Store-210805-StoneStore at 1 -1 exchange Stone 10 for Gold 5
+///   dock Store-210806-DockStore at 13 9 cost Gold 500 exchange Gold 10 for Marble 5 blocks 4
+///   bridge Bridge-21-02 at 4 -1 cost Gold 80 stages 4
+/// template Stone layers 5 5 5    the stone that regrows for a good (anywhere after 'map')
 /// </code>
 /// Names are save keys: unique in the file and never made up at load. The reader checks each record
 /// on its own (keywords, numbers, names seen twice, cells taken twice); <see cref="MapFileRules"/>
 /// checks what needs the whole map.
 /// </summary>
-internal sealed class MapFileReader
+internal sealed partial class MapFileReader
 {
     private readonly string file;
     private readonly Dictionary<string, int> nameLines = new(StringComparer.Ordinal);
@@ -71,6 +77,12 @@ internal sealed class MapFileReader
             case "ground": ReadGround(); break;
             case "order": ReadOrder(); break;
             case "spot": ReadSpot(); break;
+            case "template": ReadTemplate(); break;
+            case "stone": ReadStone(); break;
+            case "group": ReadGroup(); break;
+            case "store": ReadStore(isDock: false); break;
+            case "dock": ReadStore(isDock: true); break;
+            case "bridge": ReadBridge(); break;
             default: throw Error($"unknown keyword '{keyword}'");
         }
     }

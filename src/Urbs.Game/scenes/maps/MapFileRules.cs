@@ -41,8 +41,8 @@ internal static class MapFileRules
         if (section.unlockOrder.Count == 0) throw Error(map, section.line, $"section '{section.name}' has no unlock order: order <ground name>...");
         for (int i = 0; i < section.unlockOrder.Count; i++)
         {
-            if (section.FindGround(section.unlockOrder[i]) == null)
-                throw Error(map, section.unlockOrderLines[i], $"the unlock order names '{section.unlockOrder[i]}', which is no ground of section '{section.name}'");
+            if (section.FindGround(section.unlockOrder[i]) == null && section.bridge?.name != section.unlockOrder[i])
+                throw Error(map, section.unlockOrderLines[i], $"the unlock order names '{section.unlockOrder[i]}', which is no ground or bridge of section '{section.name}'");
         }
         foreach (var ground in section.grounds)
         {
@@ -50,6 +50,45 @@ internal static class MapFileRules
                 throw Error(map, ground.line, $"ground '{ground.name}' at {ground.x} {ground.z} has no neighbour one tile away, so no neighbour probe can reach it");
         }
         foreach (var spot in section.spots) CheckSpot(map, section, spot, cells);
+        foreach (var stone in section.stones) CheckOnLand(map, section, stone.position, $"stone '{stone.name}'", stone.line, cells);
+        foreach (var group in section.regenerationGroups)
+        {
+            if (group.items.Count == 0) throw Error(map, group.line, $"group '{group.name}' has no item place");
+            foreach (var place in group.itemPositions) CheckOnLand(map, section, place, $"an item place of group '{group.name}'", group.line, cells);
+        }
+        foreach (var store in section.stores) CheckOnLand(map, section, store.position, $"store '{store.name}'", store.line, cells);
+        if (section.bridge is { } bridge)
+        {
+            CheckBridge(map, section, bridge, cells);
+            // The section's first tile is offered once the bridge is bought: the bridge leads the order.
+            if (section.unlockOrder[0] != bridge.name)
+                throw Error(map, section.unlockOrderLines[0], $"the unlock order of section '{section.name}' must begin with its bridge '{bridge.name}'");
+        }
+    }
+
+    private static void CheckOnLand(MapFile map, MapSection section, System.Numerics.Vector2 position, string what, int line,
+        Dictionary<(int x, int z), (MapGround ground, MapSection section)> cells)
+    {
+        var cell = (MapFile.CellOf(position.X), MapFile.CellOf(position.Y));
+        if (!cells.TryGetValue(cell, out var under) || under.section != section)
+            throw Error(map, line, $"{what} at {Grid(position.X)} {Grid(position.Y)} is on no ground of section '{section.name}'");
+    }
+
+    /// <summary>A bridge fills a water cell between one of its section's tiles and a tile of another section.</summary>
+    private static void CheckBridge(MapFile map, MapSection section, MapBridge bridge,
+        Dictionary<(int x, int z), (MapGround ground, MapSection section)> cells)
+    {
+        if (cells.TryGetValue(bridge.cell, out var under))
+            throw Error(map, bridge.line, $"bridge '{bridge.name}' at {bridge.x} {bridge.z} is on ground '{under.ground.name}', not on water");
+        var touched = neighbourSteps
+            .Select(step => cells.TryGetValue((bridge.x + step.x, bridge.z + step.z), out var n) ? n.section : null)
+            .Where(s => s != null)
+            .ToList();
+        if (!touched.Contains(section) || touched.All(s => s == section))
+            throw Error(map, bridge.line, $"bridge '{bridge.name}' at {bridge.x} {bridge.z} must touch a ground of section '{section.name}' and one of another section");
+        foreach (var other in map.sections)
+            if (other != section && other.bridge is { } theirs && theirs.cell == bridge.cell)
+                throw Error(map, bridge.line, $"bridge '{bridge.name}' shares its cell with bridge '{theirs.name}' (line {theirs.line})");
     }
 
     private static void CheckSpot(MapFile map, MapSection section, MapSpot spot, Dictionary<(int x, int z), (MapGround ground, MapSection section)> cells)
@@ -74,6 +113,7 @@ internal static class MapFileRules
     private static void CheckFirstSection(MapFile map)
     {
         var first = map.firstSection;
+        if (first.bridge != null) throw Error(map, first.bridge.line, $"the first section '{first.name}' is where the game starts and has no bridge");
         if (first.state != ItemState.Unlocked) throw Error(map, first.line, $"the first section '{first.name}' must be unlocked: state unlocked");
         var starting = first.FindGround(first.unlockOrder[0])!;
         if (starting.state != ItemState.Unlocked)

@@ -13,6 +13,9 @@ public sealed class MapSection
     internal readonly List<string> unlockOrderList = new();
     internal readonly List<int> unlockOrderLineList = new();
     internal readonly List<MapSpot> spotList = new();
+    internal readonly List<MapStone> stoneList = new();
+    internal readonly List<MapRegenerationGroup> groupList = new();
+    internal readonly List<MapStore> storeList = new();
 
     public required string name { get; init; }
 
@@ -42,6 +45,16 @@ public sealed class MapSection
     public IReadOnlyList<int> unlockOrderLines => unlockOrderLineList;
 
     public IReadOnlyList<MapSpot> spots => spotList;
+
+    public IReadOnlyList<MapStone> stones => stoneList;
+
+    public IReadOnlyList<MapRegenerationGroup> regenerationGroups => groupList;
+
+    /// <summary>Stores in file order, the dock among them.</summary>
+    public IReadOnlyList<MapStore> stores => storeList;
+
+    /// <summary>The bridge that opens the section; none for a section reached otherwise.</summary>
+    public MapBridge? bridge { get; internal set; }
 
     public MapGround? FindGround(string groundName) => groundList.Find(g => g.name == groundName);
 

@@ -26,6 +26,13 @@ internal static class EnginePrefab
         engine.hammerCharge = hammerCharge;
         engine.taxCollector = taxCollector;
         engine.cameraAction = camera.GetComponent<CameraAction>();
-        // Wired when stones exist: the resource templates regrown stones are cloned from.
+    }
+
+    /// <summary>Files the inactive stone templates under "GameCore" and hands them to the scene root, which regrows stone from them.</summary>
+    public static void AddResourceTemplates(SceneObject core, SceneObject templates)
+    {
+        core.Attach(templates.Inactive());
+        var engine = core.Find(EngineName)!.GetComponent<Engine>()!;
+        engine.resourceTemplates = templates.children.Select(t => t.GetComponent<Resource>()!).ToArray();
     }
 }

@@ -62,7 +62,17 @@ internal static class WorldColors
         WalletItem.Stone => stone,
         WalletItem.Diamond => Color.FromHex("#7FE3F0"),
         WalletItem.Marble => Color.FromHex("#F1ECE2"),
-        WalletItem.Wheat or WalletItem.Flour or WalletItem.Bread => Color.FromHex("#E9C46A"),
+        WalletItem.Wheat => Color.FromHex("#E9C46A"),
+        WalletItem.Flour => Color.FromHex("#FBF6EA"),
+        WalletItem.Bread => Color.FromHex("#C98A4B"),
+        WalletItem.Clay => Color.FromHex("#C46A3E"),
+        WalletItem.Pottery => Color.FromHex("#B5523B"),
+        WalletItem.Horse => Color.FromHex("#8A5A3B"),
+        WalletItem.Hammer => Color.FromHex("#9AA3AD"),
+        WalletItem.Grape => Color.FromHex("#7B3F8E"),
+        WalletItem.Coal => Color.FromHex("#3B3B40"),
+        WalletItem.Sword => Color.FromHex("#C3CAD2"),
+        WalletItem.Crown => Color.FromHex("#F4B400"),
         _ => Color.FromHex("#E07A5F"),
     };
 }

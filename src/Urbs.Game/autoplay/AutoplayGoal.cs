@@ -1,0 +1,29 @@
+using System.Numerics;
+using Urbs.Platform;
+
+namespace Urbs.Game;
+
+/// <summary>What the autoplay player is after: walk to <see cref="point"/> on <see cref="ground"/> and, for most kinds, stand there.</summary>
+public sealed record AutoplayGoal(AutoplayGoalKind kind, Vector3 point, Ground ground, SceneObject target)
+{
+    /// <summary>How close counts as there.</summary>
+    public float tolerance => kind switch
+    {
+        AutoplayGoalKind.Stone => 0.35f,
+        // The point lies a little past the edge the figure cannot cross.
+        AutoplayGoalKind.UnlockPad => 0.4f,
+        _ => 0.2f,
+    };
+}
+
+public enum AutoplayGoalKind
+{
+    /// <summary>Stand beside a stone so the figure hammers it.</summary>
+    Stone,
+    /// <summary>Walk into an unlocked store so it trades.</summary>
+    Sell,
+    /// <summary>Stand in a locked store so it is paid for.</summary>
+    UnlockStore,
+    /// <summary>Stand on a tile's or bridge's pad so it is paid for.</summary>
+    UnlockPad,
+}

@@ -1,0 +1,201 @@
+using System.Numerics;
+using Urbs.Platform;
+
+namespace Urbs.Game;
+
+/// <summary>
+/// A player that plays the game on its own, only through the stick and taps of its
+/// <see cref="AutoplayInput"/>: it never calls into the game state to change it. It reads the world to
+/// choose what to do, in this order: step on the cheapest open pad the wallet pays, pay for a locked
+/// store it can afford, sell at a store when it has saved enough (or has nothing left to break), and
+/// otherwise stand beside the nearest stone so the figure hammers it. It walks there tile by tile over
+/// open land and stands still where standing pays.
+/// <para>Life: <see cref="Attach"/> makes its input the runtime's; from then on it thinks once per frame,
+/// as the frame samples input, in whichever scene is active. It counts what it achieved: tiles, bridges
+/// and stores that became unlocked (<see cref="unlocked"/>) and trades made at stores
+/// (<see cref="trades"/>).</para>
+/// </summary>
+public sealed class AutoplayPlayer
+{
+    /// <summary>Seconds between fresh choices of goal while one is being walked to.</summary>
+    private const float RethinkInterval = 0.5f;
+
+    /// <summary>Seconds a goal may go without progress before it is left alone for a while.</summary>
+    private const float GiveUpAfter = 10f;
+    private const float LeaveAloneFor = 30f;
+
+    /// <summary>Stone kept for selling before a trip to the store when nothing closer is wanted.</summary>
+    private const int SellWhenHolding = 200;
+
+    private readonly Runtime runtime;
+    private readonly AutoplaySteering steering = new();
+    private readonly Dictionary<SceneObject, bool> wasUnlocked = new();
+    private TraderEvent? listenedChannel;
+    private Scene? knownScene;
+    private AutoplayGoal? goal;
+    private float nextThinkTime;
+    private readonly Dictionary<SceneObject, float> leftAloneUntil = new();
+    private string lastProgress = "";
+    private float lastProgressTime;
+
+    private AutoplayPlayer(Runtime runtime)
+    {
+        this.runtime = runtime;
+        input = new AutoplayInput { beforeSample = Think };
+    }
+
+    /// <summary>Makes a new autoplay player the runtime's input.</summary>
+    public static AutoplayPlayer Attach(Runtime runtime)
+    {
+        var player = new AutoplayPlayer(runtime);
+        runtime.input = player.input;
+        return player;
+    }
+
+    public AutoplayInput input { get; }
+
+    /// <summary>Tiles, bridges and stores unlocked while it played.</summary>
+    public int unlocked { get; private set; }
+
+    /// <summary>Trades made at stores while it played.</summary>
+    public int trades { get; private set; }
+
+    /// <summary>Its figures for the headless summary line.</summary>
+    public string summary => $"unlocked={unlocked} trades={trades}";
+
+    /// <summary>What it is doing now, for logs and tests.</summary>
+    public AutoplayGoalKind? currentGoal => goal?.kind;
+
+    /// <summary>The goal as a line for logs: kind, target and point.</summary>
+    public string goalDescription => goal == null ? "none" : $"{goal.kind} {goal.target.name} at {goal.point} from {goal.ground.name}";
+
+    private void Think()
+    {
+        input.heldStick = Vector2.Zero;
+        var scene = runtime.activeScene;
+        var engine = scene?.Find(Engine.Path)?.GetComponent<Engine>();
+        var figure = engine?.character;
+        if (scene == null || engine == null || figure == null || !Gamification.isInited || !figure.isActiveAndEnabled) return;
+        if (scene != knownScene) StartScene(scene);
+        ListenForTrades();
+        CountUnlocks(engine, scene);
+
+        float now = runtime.time.time;
+        var at = figure.transform.position;
+        if (goal != null && !IsDone(goal)) WatchProgress(goal, now);
+        if (goal == null || IsDone(goal) || now >= nextThinkTime)
+        {
+            goal = Choose(engine, scene, at, now);
+            nextThinkTime = now + RethinkInterval;
+        }
+        if (goal == null) return;
+        // Once inside, a store has traded; it is left for a while so the figure walks on.
+        if (goal.kind == AutoplayGoalKind.Sell && Vector3.Distance(AutoplayWorld.Flat(at), goal.point) < 0.5f) LeaveAlone(goal.target, now, 4f);
+        var camera = Camera.main(scene);
+        input.heldStick = steering.Steer(figure, goal, camera, now);
+    }
+
+    private void StartScene(Scene scene)
+    {
+        knownScene = scene;
+        wasUnlocked.Clear();
+        goal = null;
+        leftAloneUntil.Clear();
+        steering.Reset();
+    }
+
+    private AutoplayGoal? Choose(Engine engine, Scene scene, Vector3 at, float now)
+    {
+        bool isAllowed(SceneObject target) => !leftAloneUntil.TryGetValue(target, out var until) || now >= until;
+        var pad = AutoplayWorld.AffordablePad(engine, isAllowed);
+        if (pad != null) return pad;
+        var store = AutoplayWorld.PayableStore(scene, isAllowed);
+        if (store != null) return store;
+        var stone = AutoplayWorld.NearestStone(scene, isAllowed, at);
+        var sell = AutoplayWorld.SellingStore(scene, isAllowed, at);
+        if (sell != null && (stone == null || IsWorthSelling(engine))) return sell;
+        return stone ?? sell;
+    }
+
+    /// <summary>Sell once the stone held buys the cheapest open pad, or once a good pile is held.</summary>
+    private static bool IsWorthSelling(Engine engine)
+    {
+        int stone = Gamification.GetValue(WalletItem.Stone);
+        if (stone >= SellWhenHolding) return true;
+        int cost = AutoplayWorld.CheapestOpenPadCost(engine, out var currency);
+        if (cost == int.MaxValue || currency != WalletItem.Gold) return false;
+        int gold = Gamification.GetValue(WalletItem.Gold);
+        // At the usual rate of the stone stores: 10 stone for 2 gold.
+        return gold + stone / 5 >= cost;
+    }
+
+    private void LeaveAlone(SceneObject target, float now, float seconds)
+    {
+        if (leftAloneUntil.TryGetValue(target, out var until) && until > now) return;
+        leftAloneUntil[target] = now + seconds;
+        nextThinkTime = MathF.Min(nextThinkTime, now + 0.3f);
+    }
+
+    /// <summary>
+    /// A goal that shows no progress (the figure does not move nearer and nothing is paid or peeled)
+    /// for a while is given up and its target left alone, so one unreachable pad or stone never stalls play.
+    /// </summary>
+    private void WatchProgress(AutoplayGoal current, float now)
+    {
+        var progress = current.target.name + ":" + Remaining(current);
+        if (progress != lastProgress)
+        {
+            lastProgress = progress;
+            lastProgressTime = now;
+        }
+        else if (now - lastProgressTime > GiveUpAfter)
+        {
+            LeaveAlone(current.target, now, LeaveAloneFor);
+            lastProgressTime = now;
+            goal = null;
+        }
+    }
+
+    private static int Remaining(AutoplayGoal current) => current.target.isDestroyed ? -1 : current.kind switch
+    {
+        AutoplayGoalKind.Stone => current.target.GetComponent<StoneResource>()?.remainingAmount ?? 0,
+        AutoplayGoalKind.UnlockPad => current.target.GetComponent<Ground>()?.remainingCost ?? 0,
+        AutoplayGoalKind.UnlockStore => current.target.GetComponent<Store>()?.remainingCost ?? 0,
+        _ => Gamification.GetValue(WalletItem.Gold),
+    };
+
+    private bool IsDone(AutoplayGoal current) => current.kind switch
+    {
+        AutoplayGoalKind.Stone => current.target.isDestroyed || !current.target.activeInHierarchy
+            || current.target.GetComponent<StoneResource>() is not { isConsumed: false },
+        AutoplayGoalKind.UnlockPad => current.target.GetComponent<Ground>() is not { isUnlocked: false },
+        AutoplayGoalKind.UnlockStore => current.target.GetComponent<Store>() is not { data.state: not ItemState.Unlocked },
+        AutoplayGoalKind.Sell => leftAloneUntil.ContainsKey(current.target) && leftAloneUntil[current.target] > runtime.time.time,
+        _ => true,
+    };
+
+    /// <summary>Counts each tile, bridge and store that was seen locked and is now unlocked.</summary>
+    private void CountUnlocks(Engine engine, Scene scene)
+    {
+        foreach (var ground in AutoplayWorld.AllGrounds(engine)) Track(ground.sceneObject, ground.isUnlocked);
+        foreach (var store in AutoplayWorld.Stores(scene)) Track(store.sceneObject, store.data.state == ItemState.Unlocked);
+    }
+
+    private void Track(SceneObject item, bool isUnlocked)
+    {
+        if (wasUnlocked.TryGetValue(item, out var before) && !before && isUnlocked) unlocked++;
+        wasUnlocked[item] = isUnlocked;
+    }
+
+    /// <summary>A trade box that takes goods from the wallet is a store's trade; a stone's pay-out takes nothing.</summary>
+    private void ListenForTrades()
+    {
+        var channel = Gamification.traderEvent;
+        if (channel == listenedChannel) return;
+        listenedChannel = channel;
+        channel.AddListener(box =>
+        {
+            if (box.items.Any(i => i.sell.value > 0)) trades++;
+        });
+    }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Urbs.Platform;
+
+namespace Urbs.Game;
+
+/// <summary>
+/// What the autoplay player reads of the world to choose where to go; nothing here changes the game.
+/// Candidates: the cheapest open pad the wallet covers, a locked store the wallet can pay, an unlocked
+/// store that would trade, and the nearest stone that can still be broken, each with the point where
+/// the figure must stand and the tile that point is on.
+/// </summary>
+internal static class AutoplayWorld
+{
+    /// <summary>The cheapest offered locked tile or bridge next to open land that the wallet pays in full, with the point at the edge facing its pad.</summary>
+    public static AutoplayGoal? AffordablePad(Engine engine, Func<SceneObject, bool> isAllowed)
+    {
+        AutoplayGoal? best = null;
+        int bestCost = int.MaxValue;
+        foreach (var ground in AllGrounds(engine))
+        {
+            if (ground.isUnlocked || ground.unlockBox == null || !IsOffered(ground) || !isAllowed(ground.sceneObject)) continue;
+            int cost = ground.remainingCost;
+            if (cost <= 0 || cost >= bestCost || ground.data.unlockCosts == null) continue;
+            var currency = ground.data.unlockCosts[ground.data.level].currency;
+            if (Gamification.GetValue(currency) < cost) continue;
+            var from = ground.neighbourGrounds.Keys.Where(IsStandable).OrderBy(n => Vector3.Distance(n.transform.position, ground.unlockBox.transform.position)).FirstOrDefault();
+            if (from == null) continue;
+            // The pad as near as the open tile allows, a little past its edge: the figure stops at the
+            // edge it cannot cross, where the pad's trigger meets it.
+            var target = ground.unlockBox.activeInHierarchy ? ground.unlockBox.transform.position : ground.transform.position;
+            var point = Inside(from, Flat(target), -0.25f);
+            best = new AutoplayGoal(AutoplayGoalKind.UnlockPad, point, from, ground.sceneObject);
+            bestCost = cost;
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Whether a locked tile can be bought now: its pad is open, or, off the linear map, it is a tile
+    /// (not a bridge) whose pad opens as the figure comes next to it.
+    /// </summary>
+    private static bool IsOffered(Ground ground) =>
+        ground.unlockBox!.activeInHierarchy || (!Gamification.isLinearMap && ground is not Bridge);
+
+    /// <summary>The cheapest open pad, affordable or not: what the player saves up for.</summary>
+    public static int CheapestOpenPadCost(Engine engine, out WalletItem currency)
+    {
+        currency = WalletItem.Gold;
+        int best = int.MaxValue;
+        foreach (var ground in AllGrounds(engine))
+        {
+            if (ground.isUnlocked || ground.unlockBox == null || !IsOffered(ground) || ground.data.unlockCosts == null) continue;
+            if (!ground.neighbourGrounds.Keys.Any(IsStandable)) continue;
+            if (ground.remainingCost <= 0 || ground.remainingCost >= best) continue;
+            best = ground.remainingCost;
+            currency = ground.data.unlockCosts[ground.data.level].currency;
+        }
+        return best;
+    }
+
+    /// <summary>A locked store on open land whose remaining price the wallet covers.</summary>
+    public static AutoplayGoal? PayableStore(Scene scene, Func<SceneObject, bool> isAllowed)
+    {
+        foreach (var store in Stores(scene))
+        {
+            if (store.data.state == ItemState.Unlocked || store.remainingCost <= 0 || !isAllowed(store.sceneObject)) continue;
+            if (Gamification.GetValue(store.unlockCurrency) < store.remainingCost) continue;
+            var ground = Utilities.DetectGround(store.sceneObject);
+            if (ground != null && IsStandable(ground)) return new AutoplayGoal(AutoplayGoalKind.UnlockStore, Flat(store.transform.position), ground, store.sceneObject);
+        }
+        return null;
+    }
+
+    /// <summary>The nearest unlocked store on open land where the wallet affords an exchange.</summary>
+    public static AutoplayGoal? SellingStore(Scene scene, Func<SceneObject, bool> isAllowed, Vector3 from)
+    {
+        AutoplayGoal? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var store in Stores(scene))
+        {
+            if (!isAllowed(store.sceneObject) || store.data.state != ItemState.Unlocked || !store.canReceiveItem) continue;
+            var ground = Utilities.DetectGround(store.sceneObject);
+            if (ground == null || !IsStandable(ground)) continue;
+            float distance = Vector3.Distance(from, store.transform.position);
+            if (distance >= bestDistance) continue;
+            best = new AutoplayGoal(AutoplayGoalKind.Sell, Flat(store.transform.position), ground, store.sceneObject);
+            bestDistance = distance;
+        }
+        return best;
+    }
+
+    /// <summary>The nearest stone on open land that is not used up, with a standing point on its own tile.</summary>
+    public static AutoplayGoal? NearestStone(Scene scene, Func<SceneObject, bool> isAllowed, Vector3 from)
+    {
+        AutoplayGoal? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var obj in scene.FindAllWithTag(StonePrefab.StoneTag))
+        {
+            if (!obj.activeInHierarchy || !isAllowed(obj) || obj.GetComponent<StoneResource>() is not { } stone || stone.isConsumed) continue;
+            var ground = stone.ground ?? Utilities.DetectGround(obj);
+            if (ground == null || !IsStandable(ground)) continue;
+            float distance = Vector3.Distance(Flat(from), Flat(obj.transform.position));
+            if (distance >= bestDistance) continue;
+            best = new AutoplayGoal(AutoplayGoalKind.Stone, StandingPointBeside(stone, ground, from), ground, obj);
+            bestDistance = distance;
+        }
+        return best;
+    }
+
+    /// <summary>A point on the stone's tile about one unit from it, towards the tile's centre (or the figure when the stone is central).</summary>
+    private static Vector3 StandingPointBeside(StoneResource stone, Ground ground, Vector3 from)
+    {
+        var at = Flat(stone.transform.position);
+        var centre = Flat(ground.transform.position);
+        var away = centre - at;
+        if (away.LengthSquared() < 0.09f) away = Flat(from) - at;
+        if (away.LengthSquared() < 1e-6f) away = Vector3.UnitX;
+        return Inside(ground, at + Vector3.Normalize(away) * 1.0f, 0.25f);
+    }
+
+    /// <summary>The point moved on to the tile, at least margin inside its edges.</summary>
+    private static Vector3 Inside(Ground ground, Vector3 point, float margin)
+    {
+        var centre = Flat(ground.transform.position);
+        float half = (ground.boxCollider?.size.X ?? 2f) * 0.5f - margin;
+        return new Vector3(Math.Clamp(point.X, centre.X - half, centre.X + half), 0f, Math.Clamp(point.Z, centre.Z - half, centre.Z + half));
+    }
+
+    /// <summary>The tiles of every section (bridges among them).</summary>
+    public static IEnumerable<Ground> AllGrounds(Engine engine) => engine.sections.SelectMany(s => s.grounds);
+
+    public static IEnumerable<Store> Stores(Scene scene) =>
+        scene.FindAllWithTag(StorePrefab.StoreTag).Where(o => o.activeInHierarchy).Select(o => o.GetComponent<Store>()).OfType<Store>();
+
+    /// <summary>A tile the figure may walk on.</summary>
+    public static bool IsStandable(Ground ground) => ground.isUnlocked && ground.isWalkable;
+
+    public static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

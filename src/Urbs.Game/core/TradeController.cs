@@ -1,0 +1,200 @@
+using System.Collections;
+using System.Numerics;
+using Urbs.Platform;
+
+namespace Urbs.Game;
+
+/// <summary>
+/// The one conveyance of a map scene that carries every exchange between the world and the wallet.
+/// <para>Life: on creation it listens on the trader channel; at start-up it finds the scene's
+/// heads-up display unless one was given. A request (<see cref="TradeBox"/>) runs in
+/// two phases: selling, in which the paid goods leave the wallet parcel by parcel and fly from the
+/// header to the trade position, then converting, in which each bought parcel pops out of the trade
+/// position as a bouncing pickup that is credited when its bounce ends. A request that arrives while
+/// one runs waits in <see cref="queue"/>; the next starts once the last pickup of the current one has
+/// spawned. Only one request runs at a time, so the wallet effects of two requests never interleave.
+/// A scene load ends the conveyance; parcels paid but not yet converted are not refunded.</para>
+/// </summary>
+public sealed class TradeController : Component
+{
+    /// <summary>The heads-up display that flies the 2D icons; none in a world without one.</summary>
+    public ITradeIconHost? uiController;
+
+    /// <summary>Parent of the bouncing pickups.</summary>
+    public SceneObject? pickBounceContainer;
+
+    /// <summary>Template of a bouncing pickup; without one a parcel is credited as soon as it would spawn.</summary>
+    public PickBounceItem? pickBounceItemTemplate;
+
+    /// <summary>The sell phase is running.</summary>
+    public bool isReceiving;
+
+    /// <summary>The buy phase is running.</summary>
+    public bool isConverting;
+
+    /// <summary>Requests waiting, oldest first.</summary>
+    public List<TradeBox> queue = new();
+
+    /// <summary>Sell parcels not yet paid.</summary>
+    public List<UnlockCost> receipt = new();
+
+    /// <summary>Buy parcels not yet spawned.</summary>
+    public List<UnlockCost> converted = new();
+
+    /// <summary>What the current request buys per good; every good present, 0 between requests.</summary>
+    public Dictionary<WalletItem, int> willConvert = new();
+
+    /// <summary>An amount is split into about this many parcels.</summary>
+    public int divisionAmount = 20;
+
+    /// <summary>Seconds between successive parcels of a phase.</summary>
+    public float animationDelay = 0.05f;
+
+    /// <summary>World position of the current request.</summary>
+    public Vector3 tradePos;
+
+    private static readonly WalletItem[] goods = Enum.GetValues<WalletItem>();
+
+    /// <summary>Whether a request is running.</summary>
+    public bool isBusy => isReceiving || isConverting;
+
+    protected override void OnCreate()
+    {
+        // A copy made from a template must not share the table with its original.
+        willConvert = new Dictionary<WalletItem, int>();
+        foreach (var good in goods) willConvert[good] = 0;
+        Gamification.traderEvent.AddListener(TradeHandler);
+    }
+
+    /// <summary>Without an authored display the conveyance uses the scene's own, when it has one.</summary>
+    protected override void OnStart()
+    {
+        uiController ??= scene?.FindFirst<ITradeIconHost>();
+    }
+
+    /// <summary>Starts a request, or queues it while another runs.</summary>
+    public void TradeHandler(TradeBox tradeBox)
+    {
+        if (isBusy)
+        {
+            queue.Add(tradeBox);
+            return;
+        }
+        int queued = queue.FindIndex(waiting => AreEqual(waiting, tradeBox));
+        if (queued >= 0)
+        {
+            queue.RemoveAt(queued);
+            runtime.Log("Trading from QUEUE!!!");
+        }
+        tradePos = tradeBox.pos;
+        foreach (var item in tradeBox.items)
+        {
+            willConvert[item.buy.currency] += item.buy.value;
+            if (item.sell.value >= 1) AddReceipt(item.sell.currency, item.sell.value);
+        }
+        if (receipt.Count > 0) Sell();
+        else PrepareForConvert();
+    }
+
+    /// <summary>Appends the sell parcels of an amount.</summary>
+    public void AddReceipt(WalletItem currency, int amount) =>
+        TradeParcels.AppendTo(receipt, currency, amount, divisionAmount);
+
+    /// <summary>The sell phase: each parcel leaves the wallet after its own delay.</summary>
+    public void Sell()
+    {
+        isReceiving = true;
+        var parcels = receipt.ToArray();
+        for (int i = 0; i < parcels.Length; i++) StartSequence(SellHandler(parcels[i], animationDelay * i));
+    }
+
+    /// <summary>One sell parcel: taken from the wallet and flown down to the trade position.</summary>
+    public IEnumerator SellHandler(UnlockCost item, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        Gamification.UpdateValue(item.currency, -item.value);
+        uiController?.TradeHandler(item.currency, tradePos, true);
+        receipt.Remove(item);
+        if (receipt.Count == 0) PrepareForConvert();
+    }
+
+    /// <summary>The buy phase: what the request buys is split per good, in the goods' order, and spawned parcel by parcel.</summary>
+    public void PrepareForConvert()
+    {
+        isReceiving = false;
+        isConverting = true;
+        foreach (var good in goods)
+        {
+            int amount = willConvert[good];
+            if (amount < 1) continue;
+            AddForConvert(good, amount);
+            willConvert[good] = 0;
+        }
+        if (converted.Count == 0)
+        {
+            EndConversion();
+            return;
+        }
+        var parcels = converted.ToArray();
+        for (int i = 0; i < parcels.Length; i++) StartSequence(ConvertHandler(parcels[i], animationDelay * i));
+    }
+
+    /// <summary>Appends the buy parcels of an amount.</summary>
+    public void AddForConvert(WalletItem currency, int amount) =>
+        TradeParcels.AppendTo(converted, currency, amount, divisionAmount);
+
+    /// <summary>One buy parcel: a bouncing pickup appears at the trade position.</summary>
+    public IEnumerator ConvertHandler(UnlockCost item, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        SpawnPickup(item);
+        converted.Remove(item);
+        if (converted.Count == 0) EndConversion();
+    }
+
+    /// <summary>A pickup ended its bounce: its icon flies to the header and its parcel is credited.</summary>
+    public void DidCompleteBounce(PickBounceItem pickBounceItem, Vector3 bodyPos)
+    {
+        Credit(pickBounceItem.tradeCost, bodyPos);
+        pickBounceItem.sceneObject.Destroy();
+    }
+
+    private void SpawnPickup(UnlockCost item)
+    {
+        if (pickBounceItemTemplate == null)
+        {
+            Credit(item, tradePos);
+            return;
+        }
+        var template = pickBounceItemTemplate.sceneObject;
+        var obj = scene!.Instantiate(template, tradePos, template.transform.localRotation, pickBounceContainer);
+        if (!obj.activeSelf) obj.SetActive(true);
+        var pickup = obj.RequireComponent<PickBounceItem>();
+        pickup.tradeController = this;
+        pickup.tradeCost = item;
+    }
+
+    private void Credit(UnlockCost item, Vector3 from)
+    {
+        uiController?.TradeHandler(item.currency, from, false);
+        Gamification.UpdateValue(item.currency, item.value);
+    }
+
+    /// <summary>The conveyance is idle again; the oldest waiting request starts.</summary>
+    private void EndConversion()
+    {
+        isConverting = false;
+        if (queue.Count > 0) TradeHandler(queue[0]);
+    }
+
+    /// <summary>Two requests are equal when they trade the same items in the same order at the same place.</summary>
+    private static bool AreEqual(TradeBox a, TradeBox b)
+    {
+        if (a.pos != b.pos) return false;
+        if (ReferenceEquals(a.items, b.items)) return true;
+        if (a.items == null || b.items == null || a.items.Count != b.items.Count) return false;
+        for (int i = 0; i < a.items.Count; i++)
+            if (!a.items[i].Equals(b.items[i])) return false;
+        return true;
+    }
+}

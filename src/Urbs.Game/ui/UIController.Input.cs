@@ -1,0 +1,138 @@
+using System.Numerics;
+using Urbs.Platform;
+
+namespace Urbs.Game;
+
+public sealed partial class UIController
+{
+    /// <summary>
+    /// A touch that ends within <see cref="Config.tapDistance"/> pixels of where it began, away from the
+    /// HUD, reaches the building under it. A scripted tap presses and releases at one point.
+    /// </summary>
+    private void DetectTap()
+    {
+        var input = runtime.input;
+        if (input.wasPointerPressed) tapStartPos = input.pointerPosition;
+        if (input.wasPointerReleased) ReleaseTap(input.pointerPosition);
+        else if (input.isTap && !input.isPointerDown)
+        {
+            tapStartPos = input.pointerPosition;
+            ReleaseTap(input.pointerPosition);
+        }
+    }
+
+    private void ReleaseTap(Vector2 releasePos)
+    {
+        if (!IsTap(tapStartPos, releasePos) || isTappingUIObject) return;
+        Utilities.DetectUpgradable(releasePos)?.TapHandler();
+    }
+
+    /// <summary>Whether a touch that moved from start to end still counts as a tap.</summary>
+    public static bool IsTap(Vector2 start, Vector2 end) => Vector2.Distance(start, end) <= Config.tapDistance;
+
+    /// <summary>The pointer is over the HUD and the press there selected an object on the UI layer.</summary>
+    public bool isTappingUIObject
+    {
+        get
+        {
+            var ui = scene?.ui;
+            if (ui == null || !ui.isPointerOverUI) return false;
+            return ui.currentSelection is { } selected && selected.layer == Layers.UI;
+        }
+    }
+
+    public void ButtonHandler(Button sender)
+    {
+        switch (sender.sceneObject.name)
+        {
+            case HudPrefab.HapticBtn:
+                SwitchHapticBtn(false);
+                break;
+            case HudPrefab.HorseComeOff:
+                DismountHorse();
+                break;
+            case HudPrefab.HorseHowToBackground:
+                SwitchHorseHowTo(false);
+                break;
+            case HudPrefab.LevelHowToBackground:
+                SetAllActive(levelHowTo, false);
+                break;
+            case HudPrefab.MiniMapBtn:
+                PlaceMiniMapMark();
+                miniMap?.SetActive(true);
+                break;
+            case HudPrefab.MiniMapCloseBtn:
+                miniMap?.SetActive(false);
+                break;
+            case HudPrefab.PrivacyBtn:
+                runtime.services.browser.Open(privacyPolicyAddress);
+                break;
+            // Wired when pop-ups and offers exist: "EarningMultiplierBtn", "TimeOutKillerBtn",
+            // "TaxIncomeMultiplierBtn", "SettingsBtn" and "SettingsBackground".
+        }
+        Utilities.Vibrate();
+    }
+
+    /// <summary>Leaves the horse; the first time, the hint beside the button goes for good.</summary>
+    private void DismountHorse()
+    {
+        Gamification.gameEvent.Raise(GameEventType.HorseComeOff);
+        Gamification.isOnHorse = false;
+        Gamification.SetValue(WalletItem.Horse, 0, skipEvent: true);
+        if (!Config.shallShowHorseButtonWarning) return;
+        Config.shallShowHorseButtonWarning = false;
+        horseComeOffInfo?.SetActive(false);
+        runtime.preferences.SetInt(Config.HorseButtonWarningKey, 1);
+    }
+
+    /// <summary>The player's mark on the mini map picture, scaled from the world extent the picture covers.</summary>
+    public void PlaceMiniMapMark()
+    {
+        if (miniMapMark == null || miniMapActual == null || map == null || engine?.character == null) return;
+        var p = engine.character.transform.position;
+        var extent = map.transform.localScale;
+        var picture = miniMapActual.size;
+        float x = extent.X != 0f ? p.X / extent.X * picture.X : 0f;
+        float y = extent.Z != 0f ? p.Z / extent.Z * picture.Y : 0f;
+        if (Gamification.isLinearMap) x -= 300f;
+        miniMapMark.anchoredPosition = new Vector2(x, y);
+    }
+
+    /// <summary>Animation events of the fade overlays (and, once pop-ups exist, of the bonus pickups).</summary>
+    public override void AnimationEvent(string type)
+    {
+        switch (type)
+        {
+            case HudPrefab.DarkTransitionFadeInEvent:
+                darkTransitionFadeIn?.SetActive(false);
+                break;
+            case HudPrefab.DarkTransitionNextMapEvent:
+                Gamification.LoadNextMap();
+                break;
+            // Wired when pop-ups exist: "CollectTreasure" and "CollectHammer" reach the reward pop-up.
+        }
+    }
+
+    /// <summary>
+    /// Development buttons: one named after a good adds 100 while the wallet holds 9 or less, else one
+    /// unit of its leading digit's place (250 → +100, 5000 → +1000).
+    /// </summary>
+    public void EditorItemButtonHandler(Button sender)
+    {
+        var name = sender.sceneObject.name;
+        if (name.Contains("Population", StringComparison.Ordinal))
+        {
+            // Wired when population exists: Gamification.UpdatePopulation(100, willSave: false, skipEvent: false).
+            return;
+        }
+        if (!Enum.TryParse<WalletItem>(name, ignoreCase: false, out var item)) return;
+        Gamification.UpdateValue(item, EditorIncrement(Gamification.GetValue(item)));
+    }
+
+    public static int EditorIncrement(int value)
+    {
+        if (value <= 9) return 100;
+        int digits = (int)Math.Floor(Math.Log10(value) + 1);
+        return (int)Math.Pow(10, digits - 1);
+    }
+}

@@ -1,0 +1,74 @@
+using Urbs.Game;
+using Urbs.Platform;
+
+namespace Urbs.Tests.Game;
+
+/// <summary>
+/// The autoplay player on the shipped maps: from a new game it plays through the stick alone and
+/// makes the progress a new player should make: the first bridge in about five minutes of play, the
+/// whole first island in about fifteen (the bounds here leave room either side).
+/// </summary>
+public sealed class AutoplayTests : IDisposable
+{
+    private readonly GameProcessFixture process = new();
+
+    public void Dispose() => process.Dispose();
+
+    [Theory]
+    [InlineData("Map-21")]
+    [InlineData("Map-01")]
+    public void From_a_new_game_it_opens_the_first_bridge_and_owns_the_first_island_in_time(string mapName)
+    {
+        process.Start(mapName);
+        var player = AutoplayPlayer.Attach(process.host.runtime);
+        var scene = process.host.Load(MapSceneBuilder.Build(process.host.runtime, MapTestFiles.catalog.Load(mapName)));
+        process.host.Step();
+        var sections = scene.FindAllWithTag(Section.SectionTag).Select(o => o.RequireComponent<Section>()).ToList();
+        var firstIsland = sections[0].grounds;
+        var bridges = sections.Skip(1).Select(s => s.grounds.OfType<Bridge>().Single()).ToList();
+
+        int? bridgeAt = null, islandAt = null;
+        var progress = new List<string>();
+        for (int second = 1; second <= 20 * 60 && (bridgeAt == null || islandAt == null); second++)
+        {
+            process.host.RunFor(1f);
+            if (bridgeAt == null && bridges.Any(b => b.isUnlocked)) bridgeAt = second;
+            if (islandAt == null && firstIsland.All(g => g.isUnlocked)) islandAt = second;
+            if (second % 60 == 0) progress.Add($"{second / 60} min: {player.summary} gold={Gamification.GetValue(WalletItem.Gold)} level={Gamification.gameData.level} {player.goalDescription} figure at {scene.Find("Player")!.transform.position}");
+        }
+        var report = $"{mapName}: first bridge at {bridgeAt} s, first island at {islandAt} s\n" + string.Join("\n", progress);
+        Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "urbs-autoplay"));
+        File.WriteAllText(Path.Combine(Path.GetTempPath(), "urbs-autoplay", mapName + ".txt"), report);
+
+        Assert.True(bridgeAt is >= 120 and <= 8 * 60, report);
+        Assert.True(islandAt is <= 20 * 60, report);
+        Assert.True(player.trades >= 10, report);
+        // Every tile of the first island and the bridge count; stores bought count too.
+        Assert.True(player.unlocked >= firstIsland.Count(g => g.data.initialUnlockCosts != null) + 1, report);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, 1f, 0f)]
+    [InlineData(0f, -1f, 0f, -1f)]
+    [InlineData(0.7f, 0.7f, 1f, 1f)]
+    [InlineData(-0.9f, 0.3f, -1f, 0f)]
+    public void Without_a_camera_the_stick_is_the_nearest_of_eight_headings_on_the_ground(float x, float z, float stickX, float stickY)
+    {
+        var heading = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(x, 0, z));
+        Assert.Equal(new System.Numerics.Vector2(stickX, stickY), AutoplaySteering.StickFor(heading, null));
+    }
+
+    [Fact]
+    public void Its_input_reports_the_stick_it_is_given_and_a_tap_for_one_frame_only()
+    {
+        var input = new AutoplayInput();
+        int asked = 0;
+        input.beforeSample = () => { asked++; input.heldStick = new System.Numerics.Vector2(1, -1); };
+        input.Tap(new System.Numerics.Vector2(30, 40));
+        input.Sample();
+        Assert.Equal((1, true, new System.Numerics.Vector2(30, 40)), (asked, input.isTap, input.pointerPosition));
+        Assert.Equal(new System.Numerics.Vector2(1, -1), input.stick);
+        input.Sample();
+        Assert.False(input.isTap);
+    }
+}

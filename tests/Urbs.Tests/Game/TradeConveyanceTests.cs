@@ -1,0 +1,214 @@
+using System.Numerics;
+using Urbs.Game;
+using Urbs.Platform;
+
+namespace Urbs.Tests.Game;
+
+public class TradeConveyanceTests
+{
+    private static readonly Vector3 storePos = new(4f, 0.5f, -2f);
+
+    /// <summary>"5*20,1" → twenty 5s then a 1; "" → nothing.</summary>
+    private static List<int> Expand(string pattern) =>
+        pattern.Length == 0 ? new List<int>() : pattern.Split(',').SelectMany(part =>
+        {
+            var bits = part.Split('*');
+            return Enumerable.Repeat(int.Parse(bits[0]), bits.Length > 1 ? int.Parse(bits[1]) : 1);
+        }).ToList();
+
+    [Theory]
+    [InlineData(100, 20, "5*20")]
+    [InlineData(45, 20, "2*22,1")]
+    [InlineData(10, 20, "1*10")]
+    [InlineData(1000, 20, "50*20")]
+    [InlineData(39, 20, "1*39")]
+    [InlineData(59, 20, "2*29,1")]
+    [InlineData(1, 20, "1")]
+    [InlineData(0, 20, "")]
+    [InlineData(-7, 20, "")]
+    [InlineData(7, 1, "7")]
+    public void AnAmountSplitsIntoAboutTheDivisionCountOfParcels(int amount, int division, string parcels)
+    {
+        Assert.Equal(Expand(parcels), TradeParcels.Split(amount, division));
+    }
+
+    [Fact]
+    public void EveryAmountIsDealtOnceInFewerThanTwiceTheDivisionCountOfParcels()
+    {
+        foreach (int amount in Enumerable.Range(1, 3000).Concat([99_999, 1_000_000, int.MaxValue]))
+        {
+            var parcels = TradeParcels.Split(amount, 20);
+            Assert.Equal(amount, parcels.Sum(p => (long)p));
+            Assert.InRange(parcels.Count, 1, 39);
+            Assert.All(parcels.SkipLast(1), p => Assert.Equal(parcels[0], p));
+            Assert.True(parcels[^1] <= parcels[0]);
+        }
+    }
+
+    [Fact]
+    public void SellingStoneForGoldPaysInParcelsThenCreditsEachPickupWhenItsBounceEnds()
+    {
+        using var t = new TradeFixture();
+        t.Give(WalletItem.Stone, 100);
+        float start = t.now;
+
+        Gamification.SimpleTrade(WalletItem.Stone, 100, WalletItem.Gold, 10, storePos);
+        Assert.True(t.conveyance.isReceiving);
+        t.RunUntilSettled();
+
+        var sells = t.ChangesOf(WalletItem.Stone);
+        var credits = t.ChangesOf(WalletItem.Gold);
+        Assert.Equal(Enumerable.Repeat(-5, 20), sells.Select(c => c.change));
+        Assert.Equal(Enumerable.Repeat(1, 10), credits.Select(c => c.change));
+        AssertSpacedBy(sells, t.conveyance.animationDelay, t.frameTime);
+        Assert.InRange(sells[0].time - start, 0f, 2.5f * t.frameTime);
+        // Every credit waits for the bounce of a pickup spawned after the last payment.
+        Assert.True(credits[0].time - sells[^1].time >= TradeFixture.BounceSeconds - t.frameTime);
+        Assert.Equal(0, Gamification.GetValue(WalletItem.Stone));
+        Assert.Equal(10, Gamification.GetValue(WalletItem.Gold));
+
+        // Icons fly down to the store for each payment, and up from wherever each pickup landed.
+        var down = t.icons.flights.Where(f => f.isSelling).ToList();
+        var up = t.icons.flights.Where(f => !f.isSelling).ToList();
+        Assert.Equal(20, down.Count);
+        Assert.All(down, f => Assert.Equal((WalletItem.Stone, storePos), (f.good, f.pos)));
+        Assert.Equal(10, up.Count);
+        Assert.All(up, f => Assert.Equal(WalletItem.Gold, f.good));
+        Assert.All(up, f => Assert.InRange(Vector3.Distance(f.pos, storePos), 1f, 3f));
+        Assert.Empty(t.pickupContainer!.children);
+    }
+
+    [Fact]
+    public void AOneSidedRewardSkipsTheSellPhase()
+    {
+        using var t = new TradeFixture();
+
+        Gamification.SimpleTrade(WalletItem.Gold, 50, storePos);
+        Assert.False(t.conveyance.isReceiving);
+        Assert.True(t.conveyance.isConverting);
+        t.Step(2 + (int)(25 * t.conveyance.animationDelay / t.frameTime));
+        Assert.Equal(25, SpawnedOrCredited(t, WalletItem.Gold));
+        Assert.All(t.pickupContainer!.children, c => Assert.Equal(new UnlockCost(WalletItem.Gold, 2), c.GetComponent<PickBounceItem>()!.tradeCost));
+        t.RunUntilSettled();
+
+        Assert.Equal(Enumerable.Repeat(2, 25), t.ChangesOf(WalletItem.Gold).Select(c => c.change));
+        Assert.DoesNotContain(t.icons.flights, f => f.isSelling);
+        Assert.Equal(50, Gamification.GetValue(WalletItem.Gold));
+    }
+
+    [Fact]
+    public void ARequestArrivingMidTradeWaitsUntilTheLastPickupHasSpawnedNotBounced()
+    {
+        using var t = new TradeFixture();
+        t.Give(WalletItem.Stone, 100);
+        t.Give(WalletItem.Clay, 20);
+        Gamification.SimpleTrade(WalletItem.Stone, 100, WalletItem.Gold, 10, storePos);
+        t.Step(5);
+        Assert.True(t.conveyance.isReceiving);
+        Gamification.SimpleTrade(WalletItem.Clay, 20, WalletItem.Wheat, 20, Vector3.Zero);
+        Assert.Single(t.conveyance.queue);
+
+        // Step until the first request's conversion has spawned its last pickup.
+        float lastSpawn = float.NaN;
+        for (int i = 0; i < 600 && float.IsNaN(lastSpawn); i++)
+        {
+            t.Step();
+            if (SpawnedOrCredited(t, WalletItem.Gold) == 10) lastSpawn = t.now;
+        }
+        t.RunUntilSettled();
+
+        var clay = t.ChangesOf(WalletItem.Clay);
+        var gold = t.ChangesOf(WalletItem.Gold);
+        Assert.Equal(Enumerable.Repeat(-1, 20), clay.Select(c => c.change));
+        Assert.InRange(clay[0].time, lastSpawn, lastSpawn + 2 * t.frameTime);
+        Assert.True(clay[0].time < gold[^1].time, "the second request waited for the bounces");
+        Assert.Equal(20, Gamification.GetValue(WalletItem.Wheat));
+        Assert.Empty(t.conveyance.queue);
+        Assert.Contains("Trading from QUEUE!!!", t.process.log);
+    }
+
+    [Fact]
+    public void BuyingTheSameGoodTwiceInOneRequestMergesTheAmountsBeforeSplitting()
+    {
+        using var t = new TradeFixture();
+        t.Give(WalletItem.Stone, 10);
+        t.Give(WalletItem.Clay, 10);
+        var box = new TradeBox(
+        [
+            new TradeItem(new UnlockCost(WalletItem.Stone, 10), new UnlockCost(WalletItem.Gold, 30)),
+            new TradeItem(new UnlockCost(WalletItem.Clay, 10), new UnlockCost(WalletItem.Gold, 30)),
+        ], storePos);
+
+        Gamification.traderEvent.Raise(box);
+        t.RunUntilSettled();
+
+        // 60 as one amount gives 20 parcels of 3; split apart, each 30 would give 30 parcels of 1.
+        Assert.Equal(Enumerable.Repeat(3, 20), t.ChangesOf(WalletItem.Gold).Select(c => c.change));
+        Assert.All(t.conveyance.willConvert.Values, v => Assert.Equal(0, v));
+        Assert.Equal(15, t.conveyance.willConvert.Count);
+    }
+
+    [Fact]
+    public void ARequestWithNothingToMoveCompletesAtOnceAndTheNextStartsDirectly()
+    {
+        using var t = new TradeFixture();
+        Gamification.SimpleTrade(WalletItem.Stone, 0, WalletItem.Gold, 0, storePos);
+        Assert.False(t.conveyance.isBusy);
+
+        Gamification.SimpleTrade(WalletItem.Gold, 3, storePos);
+        Assert.Empty(t.conveyance.queue);
+        t.RunUntilSettled();
+        Assert.Equal(3, Gamification.GetValue(WalletItem.Gold));
+    }
+
+    [Fact]
+    public void StoneCountsTowardsTheLevelAsEachPickupIsCredited()
+    {
+        using var t = new TradeFixture(withPickups: false);
+        var heard = t.process.Listen();
+        int target = Gamification.levelStoneCount;
+        int level = Gamification.gameData.level;
+
+        Gamification.SimpleTrade(WalletItem.Stone, target + 100, storePos);
+        t.RunUntilSettled();
+
+        Assert.Equal(level + 1, Gamification.gameData.level);
+        Assert.Equal(100, Gamification.gameData.collectedLevelStones);
+        // The level completes at the parcel that crosses the target, with parcels still to come.
+        int parcel = (target + 100) / 20;
+        int creditedBeforeLevel = heard.heard.TakeWhile(h => h != "game DidCompleteLevel").Count(h => h == "wallet Stone");
+        Assert.Equal((target + parcel - 1) / parcel - 1, creditedBeforeLevel);
+    }
+
+    [Fact]
+    public void APickupTakesItsGoodsColourAndScattersWhileItsBodyKeepsFacingOneWay()
+    {
+        using var t = new TradeFixture();
+        Gamification.SimpleTrade(WalletItem.Diamond, 8, storePos);
+        t.Step(45); // the last has hopped a while, the first has not yet landed
+
+        var pickups = t.pickupContainer!.children.Select(c => c.GetComponent<PickBounceItem>()!).ToList();
+        Assert.Equal(8, pickups.Count);
+        var diamond = TradeFixture.goodColors[(int)WalletItem.Diamond];
+        Assert.All(pickups, p => Assert.Equal(diamond, p.meshRenderer!.color));
+        Assert.All(pickups, p => Assert.Equal(storePos, p.transform.position));
+        var headings = pickups.Select(p => MathX.Wrap360(p.rotator!.transform.localEulerAngles.Y)).ToList();
+        Assert.True(headings.Max() - headings.Min() > 30f, "pickups scatter");
+        Assert.All(pickups, p => Assert.True(Quaternion.Dot(p.body!.transform.rotation, Quaternion.Identity) is > 0.999f or < -0.999f));
+        // The bounce carries every body away from the store.
+        var offsets = pickups.Select(p => p.body!.transform.position - storePos).ToList();
+        Assert.All(offsets, d => Assert.True(new Vector2(d.X, d.Z).Length() > 0.5f));
+    }
+
+    /// <summary>Pickups of a good spawned so far: those still bouncing and those already credited.</summary>
+    private static int SpawnedOrCredited(TradeFixture t, WalletItem good) =>
+        t.pickupContainer!.children.Count(c => !c.isDestroyPending && c.GetComponent<PickBounceItem>()!.tradeCost.currency == good)
+        + t.ChangesOf(good).Count(c => c.change > 0);
+
+    /// <summary>Consecutive changes lie one delay apart, give or take a frame.</summary>
+    private static void AssertSpacedBy(List<TradeFixture.WalletChange> changes, float delay, float frame)
+    {
+        for (int i = 1; i < changes.Count; i++)
+            Assert.InRange(changes[i].time - changes[i - 1].time, delay - frame - 1e-4f, delay + frame + 1e-4f);
+    }
+}
