@@ -25,31 +25,39 @@ public class EventChannelTests
         }
     }
 
-    private static (HeadlessHost host, Scene scene) Start()
+    /// <summary>A running scene with one channel and two listeners, "A" and "B", writing into one list.</summary>
+    private sealed class Fixture : IDisposable
     {
-        var host = new HeadlessHost();
-        var scene = host.CreateScene();
-        host.Load(scene);
-        return (host, scene);
-    }
+        public readonly HeadlessHost host = new();
+        public readonly List<string> heard = new();
+        public readonly EventChannel<int> channel = new();
+        public readonly Listener a;
+        public readonly Listener b;
 
-    private static Listener Add(Scene scene, string name, List<string> heard, EventChannel<int> channel)
-    {
-        var obj = new SceneObject(name);
-        var l = obj.AddComponent(new Listener { heard = heard, channel = channel });
-        scene.Add(obj);
-        return l;
+        public Fixture()
+        {
+            var scene = host.CreateScene();
+            host.Load(scene);
+            a = Add(scene, "A");
+            b = Add(scene, "B");
+        }
+
+        private Listener Add(Scene scene, string name)
+        {
+            var obj = new SceneObject(name);
+            var l = obj.AddComponent(new Listener { heard = heard, channel = channel });
+            scene.Add(obj);
+            return l;
+        }
+
+        public void Dispose() => host.Dispose();
     }
 
     [Fact]
     public void RemovalDuringDeliveryCountsFromTheNextEvent()
     {
-        var (host, scene) = Start();
-        using var _ = host;
-        var heard = new List<string>();
-        var channel = new EventChannel<int>();
-        var a = Add(scene, "A", heard, channel);
-        var b = Add(scene, "B", heard, channel);
+        using var f = new Fixture();
+        var (heard, channel, a, b) = (f.heard, f.channel, f.a, f.b);
         channel.AddListener(a.HearOnceThenLeave);
         channel.AddListener(b.Hear);
         // A removes B during delivery too: B still hears this event.
@@ -65,30 +73,22 @@ public class EventChannelTests
     [Fact]
     public void AdditionDuringDeliveryHearsOnlyLaterEventsInAddOrder()
     {
-        var (host, scene) = Start();
-        using var _ = host;
-        var heard = new List<string>();
-        var channel = new EventChannel<int>();
-        var a = Add(scene, "A", heard, channel);
-        var late = Add(scene, "Late", heard, channel);
+        using var f = new Fixture();
+        var (heard, channel, a, late) = (f.heard, f.channel, f.a, f.b);
         a.extra = late.Hear;
         channel.AddListener(a.HearAndAdd);
 
         channel.Raise(1);
         channel.Raise(2);
 
-        Assert.Equal(["A:1", "A:2", "Late:2"], heard);
+        Assert.Equal(["A:1", "A:2", "B:2"], heard);
     }
 
     [Fact]
     public void ListenersOfDestroyedObjectsDropOutAtTheEndOfTheFrame()
     {
-        var (host, scene) = Start();
-        using var _ = host;
-        var heard = new List<string>();
-        var channel = new EventChannel<int>();
-        var a = Add(scene, "A", heard, channel);
-        var b = Add(scene, "B", heard, channel);
+        using var f = new Fixture();
+        var (heard, channel, a, b, host) = (f.heard, f.channel, f.a, f.b, f.host);
         channel.AddListener(a.Hear);
         channel.AddListener(b.Hear);
 
@@ -104,12 +104,8 @@ public class EventChannelTests
     [Fact]
     public void RemoveTakesTheSameObjectAndMethodOnly()
     {
-        var (host, scene) = Start();
-        using var _ = host;
-        var heard = new List<string>();
-        var channel = new EventChannel<int>();
-        var a = Add(scene, "A", heard, channel);
-        var b = Add(scene, "B", heard, channel);
+        using var f = new Fixture();
+        var (heard, channel, a, b) = (f.heard, f.channel, f.a, f.b);
         channel.AddListener(a.Hear);
         channel.AddListener(b.Hear);
 
