@@ -159,15 +159,8 @@ public static class SaveDump
         json.WriteEndObject();
     }
 
-    private static void WriteWorkers(Utf8JsonWriter json, List<WorkerItemData>? workers)
-    {
-        if (workers == null)
-        {
-            json.WriteNullValue();
-            return;
-        }
-        json.WriteStartArray();
-        foreach (var worker in workers)
+    private static void WriteWorkers(Utf8JsonWriter json, List<WorkerItemData>? workers) =>
+        WriteArray(json, workers, static (json, worker) =>
         {
             json.WriteStartObject();
             json.WriteNumber("level", worker.level);
@@ -175,37 +168,30 @@ public static class SaveDump
             json.WritePropertyName("unlockCosts");
             WriteCosts(json, worker.unlockCosts);
             json.WriteEndObject();
-        }
-        json.WriteEndArray();
-    }
+        });
 
-    private static void WriteCosts(Utf8JsonWriter json, UnlockCost[]? costs)
-    {
-        if (costs == null)
-        {
-            json.WriteNullValue();
-            return;
-        }
-        json.WriteStartArray();
-        foreach (var cost in costs)
+    private static void WriteCosts(Utf8JsonWriter json, UnlockCost[]? costs) =>
+        WriteArray(json, costs, static (json, cost) =>
         {
             json.WriteStartObject();
             json.WriteString("currency", Name(cost.currency));
             json.WriteNumber("value", cost.value);
             json.WriteEndObject();
-        }
-        json.WriteEndArray();
-    }
+        });
 
-    private static void WriteStoredItems(Utf8JsonWriter json, List<StoredItem>? items)
+    private static void WriteStoredItems(Utf8JsonWriter json, List<StoredItem>? items) =>
+        WriteArray(json, items, WriteStoredItem);
+
+    /// <summary>A JSON array of the elements, or null for a missing collection.</summary>
+    private static void WriteArray<T>(Utf8JsonWriter json, IEnumerable<T>? elements, Action<Utf8JsonWriter, T> writeElement)
     {
-        if (items == null)
+        if (elements == null)
         {
             json.WriteNullValue();
             return;
         }
         json.WriteStartArray();
-        foreach (var stored in items) WriteStoredItem(json, stored);
+        foreach (var element in elements) writeElement(json, element);
         json.WriteEndArray();
     }
 
