@@ -51,7 +51,7 @@ public class Store : Interactable
         Gamification.isStorePurchasingEnabled && interactableType is StoneStoreType or MarketStoreType or WarehouseStoreType;
 
     /// <summary>The wallet holds some of the unlock good.</summary>
-    public bool hasUnlockCurrency => HasPrice() && Gamification.GetValue(unlockCurrency) > 0;
+    public bool hasUnlockCurrency => HasPrice() && Gamification.GetSpendableValue(unlockCurrency) > 0;
 
     public bool canUnlockWithRV => unlockableWithRV && !hasUnlockCurrency;
 
@@ -66,7 +66,7 @@ public class Store : Interactable
         get
         {
             foreach (var exchange in exchangeGoods)
-                if (exchange.sell.amount > 0 && Gamification.GetValue(exchange.sell.item) >= exchange.sell.amount) return true;
+                if (exchange.sell.amount > 0 && Gamification.GetSpendableValue(exchange.sell.item) >= exchange.sell.amount) return true;
             return false;
         }
     }
@@ -146,7 +146,8 @@ public class Store : Interactable
     {
         var (sell, buy) = (exchange.sell, exchange.buy);
         if (sell.amount <= 0 || buy.amount <= 0) return null;
-        int held = Gamification.GetValue(sell.item);
+        // Goods a trade still running here has promised away are not sold twice.
+        int held = Gamification.GetSpendableValue(sell.item);
         if (held < sell.amount) return null;
         int times = held / sell.amount;
         return Exchanged(exchange, times);
@@ -157,7 +158,7 @@ public class Store : Interactable
     {
         var (sell, buy) = (exchange.sell, exchange.buy);
         if (sell.amount <= 0 || buy.amount <= 0) return null;
-        int affordable = Gamification.GetValue(sell.item) / sell.amount;
+        int affordable = Gamification.GetSpendableValue(sell.item) / sell.amount;
         long wanted = (long)buy.amount * affordable;
         long filled = wanted < 0 ? 0 : Math.Min(wanted, StoredItemCount(buy.item));
         if (filled < buy.amount) return null;

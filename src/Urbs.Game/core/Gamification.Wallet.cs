@@ -76,7 +76,8 @@ public static partial class Gamification
         }
     }
 
-    public static bool CanAfford(WalletItem currency, int amount) => GetValue(currency) >= amount;
+    /// <summary>Whether the wallet can pay amount without touching goods a trade has promised away.</summary>
+    public static bool CanAfford(WalletItem currency, int amount) => GetSpendableValue(currency) >= amount;
 
     public static string GetValueForLabel(WalletItem item) => Utilities.ShortenNumber(GetValue(item));
 
@@ -90,10 +91,11 @@ public static partial class Gamification
     /// <summary>
     /// Pays one step of an item's remaining price: the step when the wallet holds it (never more than
     /// what is left), else the whole rest when the wallet holds that. False and no change otherwise.
+    /// Goods promised to a running trade do not count as held.
     /// </summary>
     public static bool UnlockAction(SectionItemData data, WalletItem walletItem, int decrement)
     {
-        int have = GetValue(walletItem);
+        int have = GetSpendableValue(walletItem);
         int cost = data.unlockCost;
         if (have >= decrement)
         {

@@ -16,6 +16,9 @@ internal sealed class GamificationState
     public float lastSaveTime;
     public bool willAutoSave;
 
+    /// <summary>Goods that running or waiting trades will take from the wallet, per good.</summary>
+    public readonly Dictionary<WalletItem, int> promised = new();
+
     // Runtime values.
     public int maxPopulation;
     public readonly Dictionary<WalletItem, Resource> resourceTemplateLib = new();

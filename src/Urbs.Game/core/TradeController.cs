@@ -13,7 +13,9 @@ namespace Urbs.Game;
 /// position as a bouncing pickup that is credited when its bounce ends. A request that arrives while
 /// one runs waits in <see cref="queue"/>; the next starts once the last pickup of the current one has
 /// spawned. Only one request runs at a time, so the wallet effects of two requests never interleave.
-/// A scene load ends the conveyance; parcels paid but not yet converted are not refunded.</para>
+/// Accepting a request promises the goods it sells, so they cannot be sold or spent twice while their
+/// parcels are still on the way. A scene load ends the conveyance; parcels paid but not yet converted
+/// are not refunded, goods promised but not yet taken stay in the wallet.</para>
 /// </summary>
 public sealed class TradeController : Component
 {
@@ -72,20 +74,21 @@ public sealed class TradeController : Component
         uiController ??= scene?.FindFirst<ITradeIconHost>();
     }
 
-    /// <summary>Starts a request, or queues it while another runs.</summary>
+    /// <summary>
+    /// Accepts a request and starts it, or queues it while another runs. Accepting promises the goods it
+    /// sells (<see cref="Gamification.GetSpendableValue"/>), so nothing else can spend them before their
+    /// parcels leave the wallet; an item selling more than the wallet can still spare is dropped whole,
+    /// with what it would have bought.
+    /// </summary>
     public void TradeHandler(TradeBox tradeBox)
     {
-        if (isBusy)
-        {
-            queue.Add(tradeBox);
-            return;
-        }
-        int queued = queue.FindIndex(waiting => AreEqual(waiting, tradeBox));
-        if (queued >= 0)
-        {
-            queue.RemoveAt(queued);
-            runtime.Log("Trading from QUEUE!!!");
-        }
+        var accepted = Accept(tradeBox);
+        if (isBusy) queue.Add(accepted);
+        else Begin(accepted);
+    }
+
+    private void Begin(TradeBox tradeBox)
+    {
         tradePos = tradeBox.pos;
         foreach (var item in tradeBox.items)
         {
@@ -94,6 +97,26 @@ public sealed class TradeController : Component
         }
         if (receipt.Count > 0) Sell();
         else PrepareForConvert();
+    }
+
+    private TradeBox Accept(TradeBox tradeBox)
+    {
+        var items = tradeBox.items ?? [];
+        List<TradeItem>? kept = null;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            bool isCovered = item.sell.value < 1 || Gamification.GetSpendableValue(item.sell.currency) >= item.sell.value;
+            if (isCovered)
+            {
+                if (item.sell.value >= 1) Gamification.Promise(item.sell.currency, item.sell.value);
+                kept?.Add(item);
+                continue;
+            }
+            runtime.Log("Trade dropped, the wallet cannot spare it: " + item);
+            kept ??= items.GetRange(0, i);
+        }
+        return kept == null ? tradeBox : new TradeBox(kept, tradeBox.pos);
     }
 
     /// <summary>Appends the sell parcels of an amount.</summary>
@@ -112,7 +135,11 @@ public sealed class TradeController : Component
     public IEnumerator SellHandler(UnlockCost item, float delay)
     {
         yield return Wait.Seconds(delay);
-        Gamification.UpdateValue(item.currency, -item.value);
+        Gamification.ReleasePromise(item.currency, item.value);
+        // Promised goods cannot be spent elsewhere; only setting the wallet outright could undercut them.
+        int taken = Math.Min(item.value, Math.Max(0, Gamification.GetValue(item.currency)));
+        if (taken < item.value) runtime.Log("Trade parcel short: " + item + " with " + taken + " held");
+        Gamification.UpdateValue(item.currency, -taken);
         uiController?.TradeHandler(item.currency, tradePos, true);
         receipt.Remove(item);
         if (receipt.Count == 0) PrepareForConvert();
@@ -180,21 +207,25 @@ public sealed class TradeController : Component
         Gamification.UpdateValue(item.currency, item.value);
     }
 
-    /// <summary>The conveyance is idle again; the oldest waiting request starts.</summary>
+    /// <summary>The conveyance is idle again; the oldest waiting request leaves the queue and starts.</summary>
     private void EndConversion()
     {
         isConverting = false;
-        if (queue.Count > 0) TradeHandler(queue[0]);
+        if (queue.Count == 0) return;
+        var next = queue[0];
+        queue.RemoveAt(0);
+        runtime.Log("Trading from QUEUE!!!");
+        Begin(next);
     }
 
-    /// <summary>Two requests are equal when they trade the same items in the same order at the same place.</summary>
-    private static bool AreEqual(TradeBox a, TradeBox b)
+    /// <summary>The scene ends: goods promised to parcels that never left stay the player's.</summary>
+    protected override void OnDestroy()
     {
-        if (a.pos != b.pos) return false;
-        if (ReferenceEquals(a.items, b.items)) return true;
-        if (a.items == null || b.items == null || a.items.Count != b.items.Count) return false;
-        for (int i = 0; i < a.items.Count; i++)
-            if (!a.items[i].Equals(b.items[i])) return false;
-        return true;
+        foreach (var parcel in receipt) Gamification.ReleasePromise(parcel.currency, parcel.value);
+        foreach (var waiting in queue)
+            foreach (var item in waiting.items)
+                Gamification.ReleasePromise(item.sell.currency, item.sell.value);
+        receipt.Clear();
+        queue.Clear();
     }
 }

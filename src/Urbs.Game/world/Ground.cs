@@ -164,7 +164,7 @@ public class Ground : SectionItem
     {
         unlockStartTime = Runtime.current.time.time + UnlockDelay;
         data.state = ItemState.Unlocking;
-        int amount = Math.Clamp(Gamification.GetValue(unlockCurrency), 0, remainingCost);
+        int amount = Math.Clamp(Gamification.GetSpendableValue(unlockCurrency), 0, remainingCost);
         PlanPayment(amount, maxSpendFrameCount, unlockSpendAmounts);
     }
 

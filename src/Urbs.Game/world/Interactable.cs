@@ -90,7 +90,7 @@ public class Interactable : SectionItem
 
     public UnlockCost upgradeCost => data.unlockCosts![data.level + 1];
 
-    public bool canAffordUpgrade => Gamification.GetValue(upgradeCost.currency) >= upgradeCost.value;
+    public bool canAffordUpgrade => Gamification.CanAfford(upgradeCost.currency, upgradeCost.value);
 
     /// <summary>What is still to pay at the current level; 0 for an item without a price.</summary>
     public int remainingCost =>
@@ -286,7 +286,7 @@ public class Interactable : SectionItem
         if (remainingCost > 0)
         {
             var currency = unlockCurrency;
-            int amount = Math.Min(spendPerFrame, Gamification.GetValue(currency));
+            int amount = Math.Min(spendPerFrame, Gamification.GetSpendableValue(currency));
             if (amount <= 0) amount = now - unlockLastTime >= spendInterval ? spendPerSecond : 0;
             if (amount >= 1 && Gamification.UnlockAction(data, currency, amount))
             {

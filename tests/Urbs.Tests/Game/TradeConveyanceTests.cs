@@ -200,6 +200,82 @@ public class TradeConveyanceTests
         Assert.All(offsets, d => Assert.True(new Vector2(d.X, d.Z).Length() > 0.5f));
     }
 
+    [Fact]
+    public void GoodsOnTheirWayArePromisedSoNothingElseCanSpendThemUntilTheyLeave()
+    {
+        using var t = new TradeFixture();
+        t.Give(WalletItem.Stone, 30);
+        Gamification.SimpleTrade(WalletItem.Stone, 25, WalletItem.Gold, 5, storePos);
+
+        // Still all in the wallet, but only 5 can be spent elsewhere: a price of 6 is out of reach.
+        Assert.Equal((30, 25, 5), (Gamification.GetValue(WalletItem.Stone), Gamification.GetPromisedValue(WalletItem.Stone), Gamification.GetSpendableValue(WalletItem.Stone)));
+        Assert.False(Gamification.CanAfford(WalletItem.Stone, 6));
+        var pad = new SectionItemData { unlockCosts = [new UnlockCost(WalletItem.Stone, 6)] };
+        Assert.False(Gamification.UnlockAction(pad, WalletItem.Stone, 6));
+        Assert.True(Gamification.UnlockAction(pad, WalletItem.Stone, 5));
+
+        t.RunUntilSettled();
+        Assert.Equal((0, 0, 5), (Gamification.GetValue(WalletItem.Stone), Gamification.GetPromisedValue(WalletItem.Stone), Gamification.GetValue(WalletItem.Gold)));
+        Assert.All(t.changes, c => Assert.True(c.good != WalletItem.Stone || c.change < 0));
+    }
+
+    [Fact]
+    public void AnItemTheWalletCannotSpareIsDroppedWholeWithWhatItWouldHaveBought()
+    {
+        using var t = new TradeFixture();
+        t.Give(WalletItem.Stone, 30);
+        t.Give(WalletItem.Clay, 4);
+        Gamification.SimpleTrade(WalletItem.Stone, 20, WalletItem.Gold, 4, storePos);
+        var box = new TradeBox(
+        [
+            new TradeItem(new UnlockCost(WalletItem.Stone, 20), new UnlockCost(WalletItem.Gold, 4)),
+            new TradeItem(new UnlockCost(WalletItem.Clay, 4), new UnlockCost(WalletItem.Pottery, 1)),
+        ], storePos);
+        Gamification.traderEvent.Raise(box);
+        t.RunUntilSettled();
+
+        // The first request promised 20 of 30 stone; the second's stone item finds only 10 to spare.
+        Assert.Equal((10, 4, 0, 1), (Gamification.GetValue(WalletItem.Stone), Gamification.GetValue(WalletItem.Gold),
+            Gamification.GetValue(WalletItem.Clay), Gamification.GetValue(WalletItem.Pottery)));
+        Assert.Contains(t.process.log, line => line.StartsWith("Trade dropped", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ARequestQueuedBehindASellOnlyTradeRunsOnceWhenThatTradeEnds()
+    {
+        using var t = new TradeFixture();
+        t.Give(WalletItem.Stone, 10);
+        Gamification.SimpleTrade(WalletItem.Stone, 10, WalletItem.Gold, 0, storePos);
+        Gamification.SimpleTrade(WalletItem.Clay, 5, storePos);
+        Assert.Single(t.conveyance.queue);
+
+        t.RunUntilSettled();
+        t.Step(120);
+
+        Assert.Equal((0, 5), (Gamification.GetValue(WalletItem.Stone), Gamification.GetValue(WalletItem.Clay)));
+        Assert.Empty(t.conveyance.queue);
+        Assert.Equal(1, t.process.log.Count(l => l == "Trading from QUEUE!!!"));
+    }
+
+    [Fact]
+    public void WhenTheSceneEndsMidTradeTheGoodsNotYetTakenStayTheirOwnersToSpend()
+    {
+        using var t = new TradeFixture();
+        t.Give(WalletItem.Stone, 100);
+        t.Give(WalletItem.Clay, 10);
+        Gamification.SimpleTrade(WalletItem.Stone, 100, WalletItem.Gold, 10, storePos);
+        Gamification.SimpleTrade(WalletItem.Clay, 10, WalletItem.Wheat, 10, storePos);
+        t.Step(10);
+        int stoneLeft = Gamification.GetValue(WalletItem.Stone);
+        Assert.InRange(stoneLeft, 1, 99);
+
+        t.conveyance.sceneObject.Destroy();
+        t.Step();
+
+        Assert.Equal(stoneLeft, Gamification.GetSpendableValue(WalletItem.Stone));
+        Assert.Equal(10, Gamification.GetSpendableValue(WalletItem.Clay));
+    }
+
     /// <summary>Pickups of a good spawned so far: those still bouncing and those already credited.</summary>
     private static int SpawnedOrCredited(TradeFixture t, WalletItem good) =>
         t.pickupContainer!.children.Count(c => !c.isDestroyPending && c.GetComponent<PickBounceItem>()!.tradeCost.currency == good)
