@@ -1,20 +1,25 @@
 using Urbs.Game;
 using Urbs.Platform;
+using Xunit.Abstractions;
 
 namespace Urbs.Tests.Game;
 
 /// <summary>
 /// The autoplay player on the shipped maps: from a new game it plays through the stick alone and
 /// makes the progress a new player should make: the first bridge in about five minutes of play, the
-/// whole first island in about fifteen (the bounds here leave room either side).
+/// whole first island in about fifteen (the bounds here leave room either side). The pacing runs play
+/// twenty minutes each: they carry the "Pacing" category, which CI runs in Release as a step of its own.
 /// </summary>
-public sealed class AutoplayTests : IDisposable
+public sealed class AutoplayTests(ITestOutputHelper output) : IDisposable
 {
+    public const string PacingCategory = "Pacing";
+
     private readonly GameProcessFixture process = new();
 
     public void Dispose() => process.Dispose();
 
     [Theory]
+    [Trait("Category", PacingCategory)]
     [InlineData("Map-21")]
     [InlineData("Map-01")]
     public void From_a_new_game_it_opens_the_first_bridge_and_owns_the_first_island_in_time(string mapName)
@@ -37,8 +42,10 @@ public sealed class AutoplayTests : IDisposable
             if (second % 60 == 0) progress.Add($"{second / 60} min: {player.summary} gold={Gamification.GetValue(WalletItem.Gold)} level={Gamification.gameData.level} {player.goalDescription} figure at {scene.Find("Player")!.transform.position}");
         }
         var report = $"{mapName}: first bridge at {bridgeAt} s, first island at {islandAt} s\n" + string.Join("\n", progress);
-        Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "urbs-autoplay"));
-        File.WriteAllText(Path.Combine(Path.GetTempPath(), "urbs-autoplay", mapName + ".txt"), report);
+        var reportFile = Path.Combine(Directory.CreateTempSubdirectory("urbs-autoplay-").FullName, mapName + ".txt");
+        File.WriteAllText(reportFile, report);
+        output.WriteLine(report);
+        output.WriteLine("report: " + reportFile);
 
         Assert.True(bridgeAt is >= 120 and <= 8 * 60, report);
         Assert.True(islandAt is <= 20 * 60, report);

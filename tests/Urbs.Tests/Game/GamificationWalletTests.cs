@@ -21,6 +21,20 @@ public class GamificationWalletTests
         Assert.True(Gamification.willAutoSave);
     }
 
+    [Theory]
+    // Exactly the target completes the level with nothing over; one short does not.
+    [InlineData("Map-01", WalletItem.Stone, 200, 2, 0)]
+    [InlineData("Map-01", WalletItem.Stone, 199, 1, 199)]
+    [InlineData("Map-21", WalletItem.Gold, 200, 2, 0)]
+    [InlineData("Map-21", WalletItem.Gold, 199, 1, 199)]
+    public void EarningExactlyTheTargetCompletesTheLevel(string map, WalletItem good, int earned, int level, int collected)
+    {
+        using var p = new GameProcessFixture().Start(map);
+        Gamification.UpdateValue(good, earned);
+        int kept = good == WalletItem.Stone ? Gamification.gameData.collectedLevelStones : Gamification.gameData.collectedLevelGolds;
+        Assert.Equal((level, collected), (Gamification.gameData.level, kept));
+    }
+
     [Fact]
     public void OneCallCompletesAtMostOneLevel()
     {
@@ -88,7 +102,9 @@ public class GamificationWalletTests
     {
         using var p = new GameProcessFixture().Start("Map-01");
         var l = p.Listen();
+        Assert.False(Gamification.willAutoSave);
         Gamification.SetValue(WalletItem.Stone, 500);
+        Assert.True(Gamification.willAutoSave);
         Gamification.SetValue(WalletItem.Gold, 7, skipEvent: true);
         Assert.Equal(["wallet Stone"], l.heard);
         Assert.Equal(0, Gamification.gameData.collectedLevelStones);

@@ -71,6 +71,33 @@ public class SaveCodecTests
         Assert.Equal(warehouse.workers![1].state, loaded.workers[1].state);
     }
 
+    [Theory]
+    // Unused slots of a list of records are written as nulls: one, a short run, a long run.
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(255)]
+    [InlineData(256)]
+    [InlineData(257)]
+    [InlineData(1000)]
+    public void AListWithUnusedSlotsReadsBackBothWays(int unused)
+    {
+        var graph = SaveGraphs.Small();
+        var warehouse = graph.sections["Section-2"].interactables["Warehouse-1"];
+        warehouse.workers = new List<WorkerItemData>(1 + unused) { new() { level = 3, state = ItemState.Unlocked } };
+
+        var bytes = SaveGraphs.Bytes(graph);
+
+        var item = Section(bytes, "Section-2").GetClassRecord("interactables")!;
+        var pairs = ((SZArrayRecord<SerializationRecord>)item.GetArrayRecord("KeyValuePairs")!).GetArray();
+        var workers = ((ClassRecord)pairs[0]!).GetClassRecord("value")!.GetClassRecord("workers")!;
+        var slots = ((SZArrayRecord<SerializationRecord>)workers.GetArrayRecord("_items")!).GetArray();
+        Assert.Equal(1 + unused, slots.Length);
+        Assert.All(slots.Skip(1), slot => Assert.Null(slot));
+        SaveGraphAssert.Same(graph, SaveGraphs.Read(bytes));
+        var mirrored = SaveReferenceFormatter.Deserialize(bytes, SaveMirrorTypes.standardTypes);
+        SaveGraphAssert.Same(graph, SaveMirrorConverter.Convert<GameData>(mirrored));
+    }
+
     [Fact]
     public void AGraphTheReaderWouldRefuseIsNotWritten()
     {

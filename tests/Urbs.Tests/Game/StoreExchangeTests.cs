@@ -29,6 +29,7 @@ public class StoreExchangeTests
     [InlineData(StoreType.Limited, 37, 4, "", 4)]
     [InlineData(StoreType.Limited, 37, 100, "30 Stone → 15 Marble", 85)]
     [InlineData(StoreType.Limited, 37, 15, "30 Stone → 15 Marble", 0)]
+    [InlineData(StoreType.Limited, 37, 5, "10 Stone → 5 Marble", 0)]
     [InlineData(StoreType.Limited, 9, 100, "", 100)]
     public void ArrivingAtAnOpenStoreTradesAllItCanInOneBoxWithoutTouchingTheWallet(StoreType type, int stone, int stock, string traded, int stockAfter)
     {

@@ -78,6 +78,21 @@ public class TradeConveyanceTests
         Assert.Empty(t.pickupContainer!.children);
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(1, 5)]
+    [InlineData(5, 1)]
+    public void ASingleUnitIsSoldOrBoughtLikeAnyOtherAmount(int sell, int buy)
+    {
+        using var t = new TradeFixture();
+        t.Give(WalletItem.Stone, sell);
+        Gamification.SimpleTrade(WalletItem.Stone, sell, WalletItem.Gold, buy, storePos);
+        t.RunUntilSettled();
+        Assert.Equal((0, buy), (Gamification.GetValue(WalletItem.Stone), Gamification.GetValue(WalletItem.Gold)));
+        Assert.Equal(sell, t.ChangesOf(WalletItem.Stone).Count);
+        Assert.Equal(buy, t.ChangesOf(WalletItem.Gold).Count);
+    }
+
     [Fact]
     public void AOneSidedRewardSkipsTheSellPhase()
     {

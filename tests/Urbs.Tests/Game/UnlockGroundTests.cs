@@ -86,6 +86,24 @@ public class UnlockGroundTests
     }
 
     [Fact]
+    public void SteppingBackOntoThePadMidPaymentPlansTheRestAfreshInAtMostThirtySteps()
+    {
+        using var w = new WorldFixture();
+        var (_, _, b, _, _) = Row(w, 1000, 5000);
+        b.Unlock();
+        var paidFirst = GoldPaidPerFrame(w, 20).Sum();
+        Assert.InRange(paidFirst, 1, 999);
+
+        b.data.state = ItemState.Locked;
+        b.Unlock();
+
+        Assert.Equal(30, b.unlockSpendAmounts.Count);
+        Assert.Equal(1000 - paidFirst, b.unlockSpendAmounts.Sum());
+        GoldPaidPerFrame(w, 60);
+        Assert.Equal((ItemState.Unlocked, 4000), (b.data.state, Gamification.GetValue(WalletItem.Gold)));
+    }
+
+    [Fact]
     public void NoTileDrainsWhileUnlockingIsPausedAndAFailedPaymentIsRetried()
     {
         using var w = new WorldFixture();

@@ -67,6 +67,49 @@ public class UnlockProximityTests
         Assert.False(diagonal.unlockBox!.activeSelf);
     }
 
+    [Theory]
+    // The pad moves to the side facing the owned tile and the arrow to the far side, from all four sides.
+    [InlineData(1, 0)]
+    [InlineData(-1, 0)]
+    [InlineData(0, 1)]
+    [InlineData(0, -1)]
+    public void APadFacesTheOwnedTileItIsReachedFromOnEverySide(int dx, int dz)
+    {
+        using var w = new WorldFixture("Map-01");
+        var section = Section("Section-A", ItemState.Unlocked);
+        var owned = PaddedTile(section, "Ground-A", 0, 0, ItemState.Unlocked, 10);
+        var offered = PaddedTile(section, "Ground-B", dx, dz, ItemState.Locked, 40);
+        w.Add(section.sceneObject);
+        w.Step();
+
+        offered.ActivateUnlockBox(owned);
+
+        var towardsOwned = new Vector3(-dx * TileSize / 4, 0, -dz * TileSize / 4);
+        Assert.True(offered.unlockBox!.activeSelf);
+        Assert.Equal(towardsOwned, offered.unlockBox.transform.localPosition);
+        Assert.Equal(-towardsOwned, offered.unlockBoxIndicator!.transform.localPosition);
+    }
+
+    [Fact]
+    public void OnTheLinearMapAPadOpensOnlyInTheUnlockOrder()
+    {
+        using var w = new WorldFixture("Map-21");
+        var section = Section("Section-A", ItemState.Unlocked);
+        var a = PaddedTile(section, "Ground-A", 0, 0, ItemState.Unlocked, 10);
+        var b = PaddedTile(section, "Ground-B", 1, 0, ItemState.Locked, 40);
+        var later = PaddedTile(section, "Ground-C", 0, 1, ItemState.Locked, 40);
+        section.groundUnlockOrder = [a, b, later];
+        w.Add(section.sceneObject);
+        w.Step();
+
+        // Beside owned land, but its turn comes after B's.
+        later.ActivateUnlockBox(a);
+        Assert.False(later.unlockBox!.activeSelf);
+        Assert.False(Gamification.groundUnlockerLib.ContainsKey(later.unlockBox));
+        b.ActivateUnlockBox(a);
+        Assert.True(b.unlockBox!.activeSelf);
+    }
+
     [Fact]
     public void EnteringAnotherTileBlinksTheSphereForTwoPhysicsStepsAndThenOpensTheNewNeighbour()
     {

@@ -86,6 +86,28 @@ public class WorldSectionTests
         Assert.Equal(2, stored.grounds.Count);
     }
 
+    [Theory]
+    [InlineData(ItemState.Unlocked, true)]
+    [InlineData(ItemState.Locked, false)]
+    public void ATileRestoredAsBoughtRaisesItsSectionItemEventsAtStartUp(ItemState saved, bool raises)
+    {
+        using var w = new WorldFixture();
+        var stored = new SectionData { ID = "Section-A", state = ItemState.Unlocked };
+        stored.grounds.Add("Ground-1", new SectionItemData { ID = "Ground-1", state = saved, unlockCosts = [new UnlockCost(WalletItem.Gold, 0)] });
+        w.gameData.sections.Add("Section-A", stored);
+        var heard = new List<SectionItemEventType>();
+        Gamification.sectionItemEvent.AddListener(heard.Add);
+
+        var section = Section("Section-A", ItemState.Locked);
+        Tile(section, "Ground-0", 0, 0, ItemState.Unlocked, 100);
+        var restored = Tile(section, "Ground-1", 1, 0, ItemState.Locked, 200);
+        restored.interactionEvents = [SectionItemEventType.ShowTaxCollector];
+        w.Add(section.sceneObject);
+        w.Step();
+
+        Assert.Equal(raises ? [SectionItemEventType.ShowTaxCollector] : [], heard);
+    }
+
     /// <summary>
     /// Tiles in a row along x, unlock order A, B, C; D sits beside A outside the order; E lies apart.
     /// </summary>

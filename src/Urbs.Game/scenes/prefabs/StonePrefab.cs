@@ -34,7 +34,8 @@ internal static class StonePrefab
     {
         var obj = new SceneObject(name) { tag = StoneTag, layer = Layers.Resource };
         obj.transform.localPosition = position;
-        obj.transform.localRotation = MathX.Euler(new Vector3(0, DecorationPrefab.Hash(name.GetHashCode(), layers.Count) % 360, 0));
+        // Turned by its authored name (or a template's good), so every run builds the same solid boxes.
+        obj.transform.localRotation = MathX.Euler(new Vector3(0, DecorationPrefab.Hash((int)StableHash.Of(name), layers.Count) % 360, 0));
         var box = obj.AddComponent<BoxCollider>();
         box.size = new Vector3(0.6f, 0.8f, 0.6f);
         box.center = new Vector3(0, 0.4f, 0);
