@@ -35,7 +35,7 @@ public static partial class Config
         int storedMinutes = store.GetInt(PlaytimeMinutesKey, 0);
 
         int now = (int)MathF.Round(Runtime.current.time.time, MidpointRounding.ToEven);
-        stored += now - playTimeLastLog;
+        stored = (int)Math.Clamp((long)stored + now - playTimeLastLog, 0, int.MaxValue);
         playTimeLastLog = now;
         store.SetInt(PlaytimeKey, stored);
 
@@ -43,7 +43,7 @@ public static partial class Config
         bool shallReportMinutes = storedMinutes < minutes;
         if (shallReportMinutes) store.SetInt(PlaytimeMinutesKey, minutes);
 
-        int bucket = InstallAgeBucket(Utilities.TimeInSeconds() - store.GetInt(InstallTimeKey, 0));
+        int bucket = InstallAgeBucket((long)Utilities.TimeInSeconds() - store.GetInt(InstallTimeKey, 0));
         bool shallReportBucket = bucket != 0 && (!store.HasKey(TimePassIndexKey) || store.GetInt(TimePassIndexKey) != bucket);
         if (shallReportBucket) store.SetInt(TimePassIndexKey, bucket);
 
@@ -51,7 +51,7 @@ public static partial class Config
         if (shallReportBucket) Zovra.Analytics.DesignEvent("InstallTime:" + bucket, bucket);
     }
 
-    private static int InstallAgeBucket(int ageSeconds) => ageSeconds switch
+    private static int InstallAgeBucket(long ageSeconds) => ageSeconds switch
     {
         < 60 => 0,
         < 300 => 1,

@@ -15,10 +15,10 @@ public static partial class Config
         state.isInited = true;
         var store = prefs;
 
-        initialVersion = store.HasKey(InitialVersionKey) ? store.GetString(InitialVersionKey) : Runtime.current.appVersion;
+        InitInitialVersion(store);
 
         if (store.HasKey(IntroValuesKey))
-            state.introValues = Utilities.DeserializeInt(IntroValuesKey) ?? [.. introDefaultValues];
+            state.introValues = WithEveryIntroStep(Utilities.DeserializeInt(IntroValuesKey) ?? [.. introDefaultValues]);
         else
         {
             state.introValues = [.. introDefaultValues];
@@ -38,6 +38,24 @@ public static partial class Config
             heatGroundLib[ground] = int.Parse(heat, NumberStyles.Integer, CultureInfo.InvariantCulture);
     }
 
+    /// <summary>
+    /// The stored initial version; when it is missing or unusable (empty, over-long, of another kind),
+    /// the saves in the data folder tell it, so a broken preference file never orphans a save. With
+    /// no save either, this is a new installation of the running version.
+    /// </summary>
+    private static void InitInitialVersion(PreferenceStore store)
+    {
+        var runtime = Runtime.current;
+        string? stored = store.HasKey(InitialVersionKey) ? store.GetString(InitialVersionKey) : null;
+        if (InitialVersionRecovery.IsUsable(stored))
+        {
+            state.initialVersion = stored!;
+            return;
+        }
+        if (stored != null) runtime.Log($"Preference {InitialVersionKey} is empty, too long or not text; looking for it in the saves");
+        initialVersion = InitialVersionRecovery.FromSaves(runtime.dataFolder.path, runtime.Log) ?? runtime.appVersion;
+    }
+
     /// <summary>Index of the first intro step not done yet, or the step count once all are done.</summary>
     public static int introIndex
     {
@@ -53,8 +71,22 @@ public static partial class Config
 
     public static void UpdateIntroIndex(int index, int value)
     {
+        if (index < 0 || index >= introValues.Count)
+        {
+            Runtime.current.Log($"Intro step {index} does not exist; there are {introValues.Count}");
+            return;
+        }
         introValues[index] = value;
         Utilities.SerializeAndSaveInt(IntroValuesKey, introValues);
+    }
+
+    /// <summary>A stored list with fewer steps than the intro has gets the missing ones, not yet done.</summary>
+    private static List<int> WithEveryIntroStep(List<int> values)
+    {
+        if (values.Count >= introDefaultValues.Count) return values;
+        Runtime.current.Log($"Preference {IntroValuesKey} holds {values.Count} of {introDefaultValues.Count} intro steps; the missing ones count as not done");
+        while (values.Count < introDefaultValues.Count) values.Add(0);
+        return values;
     }
 
     /// <summary>Records a guide step as shown; false when it was shown before (and nothing is written).</summary>
@@ -90,8 +122,12 @@ public static partial class Config
     /// </summary>
     public static void SetSceneName()
     {
-        int n = prefs.GetInt(CurrentMapKey, 0);
-        if (initialVersionNum >= 1200) n += 20;
-        sceneName = "Map-" + n.ToString("00", CultureInfo.InvariantCulture);
+        var runtime = Runtime.current;
+        int stored = prefs.GetInt(CurrentMapKey, 0);
+        sceneName = MapSeries.Choose(stored, isNewMapSeries, runtime.HasScene, out var problem);
+        if (problem != null) runtime.Log($"Preference {CurrentMapKey}: {problem}; playing {sceneName}");
     }
+
+    /// <summary>Installations that began with 1.2.0 or later play the maps from 21.</summary>
+    public static bool isNewMapSeries => initialVersionNum >= 1200;
 }

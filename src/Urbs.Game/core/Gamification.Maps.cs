@@ -20,7 +20,9 @@ public static partial class Gamification
     public static void LoadNextMap()
     {
         var prefs = Runtime.current.preferences;
-        prefs.SetInt(Config.CurrentMapKey, prefs.GetInt(Config.CurrentMapKey, 0) + 1);
+        // Counted from the map being played, so a stored number that was repaired on the way in cannot run away.
+        int current = MapSeries.StoredNumberOf(Config.sceneName, Config.isNewMapSeries) ?? prefs.GetInt(Config.CurrentMapKey, 0);
+        prefs.SetInt(Config.CurrentMapKey, current >= MapSeries.NewLast ? current : current + 1);
         Config.SetSceneName();
         Runtime.current.LoadScene(Config.sceneName!);
     }

@@ -14,12 +14,13 @@ public static partial class Utilities
     /// <summary>
     /// Local wall-clock seconds since 1 November 2018, passed through single precision and rounded
     /// half to even, so stored time stamps move in steps of 16 s in these years. Every stored stamp
-    /// uses this same scale.
+    /// uses this same scale. A clock set far outside these years gives the nearest 32-bit value.
     /// </summary>
     public static int TimeInSeconds()
     {
         double seconds = (Runtime.current.services.clock.now - clockOrigin).TotalSeconds;
-        return (int)MathF.Round((float)seconds, MidpointRounding.ToEven);
+        float rounded = MathF.Round((float)seconds, MidpointRounding.ToEven);
+        return rounded >= int.MaxValue ? int.MaxValue : rounded <= int.MinValue ? int.MinValue : (int)rounded;
     }
 
     /// <summary>Now as "yyMMddHHmmss", for unique object names.</summary>

@@ -25,13 +25,15 @@ public static class Notification
 
     private static ServiceSet services => Runtime.current.services;
 
-    /// <summary>A reminder with a random message, due 24 hours from now.</summary>
+    /// <summary>A reminder with a random message, due 24 hours from now (or at the end of time, for a clock nearly there).</summary>
     public static LocalNotification notification
     {
         get
         {
             var (title, text) = notificationTexts[services.random.Range(0, notificationTexts.Count)];
-            return new LocalNotification(title, text, services.clock.now.AddHours(24), "icon_small", "icon_large");
+            var now = services.clock.now;
+            var due = now <= DateTime.MaxValue.AddHours(-24) ? now.AddHours(24) : DateTime.MaxValue;
+            return new LocalNotification(title, text, due, "icon_small", "icon_large");
         }
     }
 

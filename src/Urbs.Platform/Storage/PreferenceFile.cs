@@ -46,26 +46,93 @@ internal static class PreferenceFile
         return buffer.WrittenSpan.ToArray();
     }
 
-    /// <summary>Parses a whole file; throws <see cref="FormatException"/> saying what is wrong.</summary>
-    public static Dictionary<string, PreferenceValue> Read(ReadOnlyMemory<byte> bytes)
+    /// <summary>
+    /// Reads a file key by key: a value that is not an int, float or string of its own is left out and
+    /// named in <see cref="PreferenceFileContents.badValues"/>, the other keys kept. A file whose layout
+    /// cannot be followed (not JSON, cut short, no version or values) is unreadable as a whole; the keys
+    /// read before the fault are kept all the same.
+    /// </summary>
+    public static PreferenceFileContents Read(ReadOnlySpan<byte> bytes)
     {
         ReadOnlySpan<byte> byteOrderMark = [0xEF, 0xBB, 0xBF];
-        if (bytes.Span.StartsWith(byteOrderMark)) bytes = bytes[byteOrderMark.Length..];
-        JsonDocument document;
-        try { document = JsonDocument.Parse(bytes); }
-        catch (JsonException e) { throw new FormatException($"is not valid JSON: {e.Message}", e); }
-        using (document)
+        if (bytes.StartsWith(byteOrderMark)) bytes = bytes[byteOrderMark.Length..];
+        var contents = new PreferenceFileContents();
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = 16 });
+        try
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("is not a JSON object");
-            if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out int number) || number != FormatVersion)
-                throw new FormatException($"has no \"version\": {FormatVersion}");
-            if (!root.TryGetProperty("values", out var entries) || entries.ValueKind != JsonValueKind.Object)
-                throw new FormatException("has no \"values\" object");
-            var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-            foreach (var entry in entries.EnumerateObject()) values[entry.Name] = ReadValue(entry.Name, entry.Value);
-            return values;
+            contents.unreadableReason = ReadRoot(ref reader, contents);
         }
+        catch (JsonException e)
+        {
+            contents.unreadableReason = $"is not valid JSON: {e.Message}";
+        }
+        return contents;
+    }
+
+    private static string? ReadRoot(ref Utf8JsonReader reader, PreferenceFileContents contents)
+    {
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return "is not a JSON object";
+        bool hasVersion = false, hasValues = false;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            bool isVersion = reader.ValueTextEquals("version"), isValues = reader.ValueTextEquals("values");
+            reader.Read();
+            if (isVersion) hasVersion = reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int n) && n == FormatVersion;
+            else if (isValues && reader.TokenType == JsonTokenType.StartObject)
+            {
+                hasValues = true;
+                ReadValues(ref reader, contents);
+            }
+            else reader.Skip();
+        }
+        // Anything after the root object makes the reader throw.
+        while (reader.Read()) { }
+        if (!hasVersion) return $"has no \"version\": {FormatVersion}";
+        return hasValues ? null : "has no \"values\" object";
+    }
+
+    private static void ReadValues(ref Utf8JsonReader reader, PreferenceFileContents contents)
+    {
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            string? key = TryGetText(ref reader);
+            reader.Read();
+            if (key == null)
+            {
+                contents.badValues.Add("holds a key that is no valid text");
+                reader.Skip();
+                continue;
+            }
+            // A copy of the reader looks inside the value; the original then steps over it whole.
+            var probe = reader;
+            if (TryReadValue(ref probe, out var value)) contents.values[key] = value;
+            else contents.badValues.Add($"holds no int, float or string for \"{key}\"");
+            reader.Skip();
+        }
+    }
+
+    /// <summary>An object of exactly one member named after the value's type.</summary>
+    private static bool TryReadValue(ref Utf8JsonReader reader, out PreferenceValue value)
+    {
+        value = default;
+        if (reader.TokenType != JsonTokenType.StartObject || !reader.Read() || reader.TokenType != JsonTokenType.PropertyName) return false;
+        bool isInt = reader.ValueTextEquals(IntName), isFloat = reader.ValueTextEquals(FloatName), isString = reader.ValueTextEquals(StringName);
+        if (!reader.Read()) return false;
+        var token = reader.TokenType;
+        bool isRead = false;
+        if (isInt && token == JsonTokenType.Number && reader.TryGetInt32(out int i)) (value, isRead) = (PreferenceValue.Of(i), true);
+        else if (isFloat && token == JsonTokenType.Number && reader.TryGetSingle(out float f) && float.IsFinite(f)) (value, isRead) = (PreferenceValue.Of(f), true);
+        else if (isFloat && token == JsonTokenType.String && TryParseNonFinite(TryGetText(ref reader), out float g)) (value, isRead) = (PreferenceValue.Of(g), true);
+        else if (isString && token == JsonTokenType.String && TryGetText(ref reader) is string text) (value, isRead) = (PreferenceValue.Of(text), true);
+        if (!isRead) return false;
+        return reader.Read() && reader.TokenType == JsonTokenType.EndObject;
+    }
+
+    /// <summary>The token's text, or null when it escapes a lone surrogate (valid JSON, but no valid text).</summary>
+    private static string? TryGetText(ref Utf8JsonReader reader)
+    {
+        try { return reader.GetString(); }
+        catch (InvalidOperationException) { return null; }
     }
 
     private static void WriteValue(Utf8JsonWriter json, PreferenceValue value)
@@ -86,34 +153,6 @@ internal static class PreferenceFile
                 break;
         }
     }
-
-    private static PreferenceValue ReadValue(string key, JsonElement element)
-    {
-        if (element.ValueKind != JsonValueKind.Object) throw Malformed(key);
-        using var properties = element.EnumerateObject();
-        if (!properties.MoveNext()) throw Malformed(key);
-        var property = properties.Current;
-        if (properties.MoveNext()) throw Malformed(key);
-        var value = property.Value;
-        return property.Name switch
-        {
-            IntName when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i) => PreferenceValue.Of(i),
-            FloatName when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float f) && float.IsFinite(f) => PreferenceValue.Of(f),
-            FloatName when value.ValueKind == JsonValueKind.String && TryParseNonFinite(value.GetString(), out float f) => PreferenceValue.Of(f),
-            StringName when value.ValueKind == JsonValueKind.String => PreferenceValue.Of(ReadString(key, value)),
-            _ => throw Malformed(key),
-        };
-    }
-
-    private static string ReadString(string key, JsonElement value)
-    {
-        // An escaped lone surrogate is valid JSON but no valid text.
-        try { return value.GetString()!; }
-        catch (InvalidOperationException e) { throw new FormatException($"holds broken text for \"{key}\": {e.Message}", e); }
-    }
-
-    private static FormatException Malformed(string key) =>
-        new($"holds no int, float or string for \"{key}\"");
 
     private static string NonFiniteName(float value) =>
         float.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity";

@@ -5,9 +5,11 @@ namespace Urbs.Platform;
 /// <summary>
 /// The player's key-value preferences: 32-bit integers, floats and strings, kept in one JSON file
 /// (<see cref="FileName"/> in the data folder). Main thread only.
-/// <para>Lifecycle: the file is read on first use. A missing file is an empty store. A file that
-/// cannot be read or parsed is renamed to <c>preferences.json.corrupt-yyyyMMdd-HHmmss</c>, the reason
-/// goes to the log, and the store starts empty. Reading and writing the file never throw at the
+/// <para>Lifecycle: the file is read on first use, key by key. A missing file is an empty store. A
+/// key whose value is unusable is left out (its getter gives the default) and logged; the other keys
+/// stay. A file that cannot be read or whose layout cannot be followed is renamed to
+/// <c>preferences.json.corrupt-yyyyMMdd-HHmmss</c>, the reason goes to the log, and the store starts
+/// with whatever keys were read before the fault. Reading and writing the file never throw at the
 /// game; a failed write is logged and retried.</para>
 /// <para>Setters only mark the store changed. After each frame <see cref="OnFrameEnd"/> writes the
 /// changes, at most once per second of unscaled time; <see cref="Save"/> writes them at once (the
@@ -129,15 +131,14 @@ public sealed class PreferenceStore
             SetAside($"cannot be read ({e.Message})");
             return new(StringComparer.Ordinal);
         }
-        try
+        var contents = PreferenceFile.Read(bytes);
+        foreach (var bad in contents.badValues) log($"Preferences file {filePath} {bad}; that key falls back to its default");
+        if (contents.unreadableReason != null)
         {
-            return PreferenceFile.Read(bytes);
+            int kept = contents.values.Count;
+            SetAside(kept == 0 ? contents.unreadableReason : $"{contents.unreadableReason} (the {kept} values read before the fault are kept)");
         }
-        catch (FormatException e)
-        {
-            SetAside(e.Message);
-            return new(StringComparer.Ordinal);
-        }
+        return contents.values;
     }
 
     private void SetAside(string reason)

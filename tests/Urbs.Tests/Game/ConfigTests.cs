@@ -63,6 +63,7 @@ public class ConfigTests
         using var p = new GameProcessFixture();
         p.prefs.SetString("InitialVersion", version);
         p.prefs.SetInt("CurrentMap", map);
+        p.host.runtime.RegisterScene(scene, rt => rt.CreateScene(scene));
         p.Start();
         Config.SetSceneName();
         Assert.Equal(scene, Config.sceneName);
@@ -81,6 +82,24 @@ public class ConfigTests
         Config.UpdateIntroIndex(1, 1);
         Assert.Equal(3, Config.introIndex);
         Assert.True(Config.didCompleteIntro);
+    }
+
+    [Theory]
+    [InlineData("[1]", "[1,1,0]")]
+    [InlineData("[]", "[0,1,0]")]
+    [InlineData("[1,1,0,1]", "[1,1,0,1]")]
+    public void AnIntroListMissingStepsGetsThemAsNotDone(string stored, string afterBuyingTheStoneStore)
+    {
+        using var p = new GameProcessFixture();
+        p.prefs.SetString("IntroValues", stored);
+        p.Start();
+
+        // Buying the stone store marks step 1; a step that does not exist is only logged.
+        Config.UpdateIntroIndex(1, 1);
+        Config.UpdateIntroIndex(9, 1);
+
+        Assert.Equal(afterBuyingTheStoneStore, p.prefs.GetString("IntroValues"));
+        Assert.Contains(p.log, line => line.StartsWith("Intro step 9", StringComparison.Ordinal));
     }
 
     [Fact]

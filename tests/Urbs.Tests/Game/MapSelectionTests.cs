@@ -50,4 +50,52 @@ public class MapSelectionTests
         p.host.Step();
         Assert.Equal(("Map-22", 2), (p.host.runtime.activeScene!.name, p.prefs.GetInt("CurrentMap")));
     }
+
+    public enum Stored { Nothing, Text, Number }
+
+    [Theory]
+    // New series (maps 21, 22 and 24 exist): a stored number n plays Map-(n + 20).
+    [InlineData("1.3.0", Stored.Number, 2, "Map-22")]
+    [InlineData("1.3.0", Stored.Number, 3, "Map-22")]
+    [InlineData("1.3.0", Stored.Number, 9, "Map-24")]
+    [InlineData("1.3.0", Stored.Number, 0, "Map-21")]
+    [InlineData("1.3.0", Stored.Number, -5, "Map-21")]
+    [InlineData("1.3.0", Stored.Number, int.MaxValue, "Map-24")]
+    [InlineData("1.3.0", Stored.Number, int.MinValue, "Map-21")]
+    [InlineData("1.3.0", Stored.Text, 0, "Map-21")]
+    // Old series (maps 1 and 2 exist): never a map of the other series.
+    [InlineData("1.1.5", Stored.Number, 2, "Map-02")]
+    [InlineData("1.1.5", Stored.Number, 21, "Map-02")]
+    [InlineData("1.1.5", Stored.Number, int.MaxValue, "Map-02")]
+    [InlineData("1.1.5", Stored.Number, -1, "Map-01")]
+    public void AStoredMapNumberThatNamesNoMapOfTheSeriesPlaysTheNearestOneBelowIt(string initialVersion, Stored kind, int number, string scene)
+    {
+        using var p = new GameProcessFixture();
+        p.prefs.SetString("InitialVersion", initialVersion);
+        if (kind == Stored.Number) p.prefs.SetInt("CurrentMap", number);
+        if (kind == Stored.Text) p.prefs.SetString("CurrentMap", "two");
+        RegisterStandIns(p.host.runtime, "Map-01", "Map-02", "Map-21", "Map-22", "Map-24");
+
+        p.host.runtime.LoadScene("Loader");
+
+        Assert.Equal(scene, p.host.runtime.activeScene!.name);
+        bool isExact = kind == Stored.Number && MapSeries.SceneName(number + (initialVersion == "1.3.0" ? 20 : 0)) == scene;
+        Assert.Equal(!isExact, p.log.Any(line => line.StartsWith("Preference CurrentMap", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void TheNextMapCountsOnFromTheMapBeingPlayed()
+    {
+        using var p = new GameProcessFixture();
+        p.prefs.SetInt("CurrentMap", int.MaxValue);
+        RegisterStandIns(p.host.runtime, "Map-21", "Map-22", "Map-23");
+        p.host.runtime.LoadScene("Loader");
+        Assert.Equal("Map-23", p.host.runtime.activeScene!.name);
+
+        Gamification.LoadNextMap();
+        p.host.Step();
+
+        // Past the last map the same map plays again; the stored number never wraps round.
+        Assert.Equal(("Map-23", 4), (p.host.runtime.activeScene!.name, p.prefs.GetInt("CurrentMap")));
+    }
 }

@@ -123,14 +123,11 @@ public class StoragePreferenceStoreTests : IDisposable
 
     [Theory]
     [InlineData("")]
-    [InlineData("{\"version\": 1, \"values\": {\"SoundOn\": {\"int\": 1}")]
+    [InlineData("garbage")]
+    [InlineData("{\"version\": 1, \"values\": {\"Other\": {\"int\": 1}")]
     [InlineData("[1, 2, 3]")]
     [InlineData("{\"values\": {}}")]
-    [InlineData("{\"version\": 1, \"values\": {\"SoundOn\": 1}}")]
-    [InlineData("{\"version\": 1, \"values\": {\"SoundOn\": {\"int\": 1.5}}}")]
-    [InlineData("{\"version\": 1, \"values\": {\"SoundOn\": {\"int\": 1, \"float\": 1}}}")]
-    [InlineData("{\"version\": 1, \"values\": {\"SoundOn\": {\"bool\": true}}}")]
-    [InlineData("{\"version\": 1, \"values\": {\"SoundOn\": {\"string\": \"\\uD800\"}}}")]
+    [InlineData("{\"version\": 1, \"values\": {}} {}")]
     public void AnUnreadableFileIsSetAsideUntouchedAndAFreshOneIsWritten(string content)
     {
         var original = Encoding.UTF8.GetBytes(content);
@@ -153,6 +150,42 @@ public class StoragePreferenceStoreTests : IDisposable
         Assert.Equal(0, folder.NewStore().GetInt("SoundOn", 7));
         Assert.Equal(original, File.ReadAllBytes(aside));
         Assert.Single(folder.logLines);
+    }
+
+    [Theory]
+    [InlineData("1")]
+    [InlineData("{\"int\": 1.5}")]
+    [InlineData("{\"int\": 99999999999}")]
+    [InlineData("{\"int\": 1, \"float\": 1}")]
+    [InlineData("{\"bool\": true}")]
+    [InlineData("{}")]
+    [InlineData("{\"string\": \"\\uD800\"}")]
+    [InlineData("{\"float\": \"lots\"}")]
+    public void AnUnusableValueFallsBackAloneAndTheOtherKeysStay(string badValue)
+    {
+        var content = "{\"version\": 1, \"values\": {\"InitialVersion\": {\"string\": \"1.1.5\"}, \"SoundOn\": " +
+            badValue + ", \"Zoom\": {\"float\": 0.5}}}";
+        File.WriteAllText(folder.preferencesPath, content);
+
+        var store = folder.NewStore();
+
+        Assert.Equal((7, "1.1.5", 0.5f), (store.GetInt("SoundOn", 7), store.GetString("InitialVersion"), store.GetFloat("Zoom")));
+        Assert.False(store.HasKey("SoundOn"));
+        Assert.Empty(Directory.GetFiles(folder.path, PreferenceStore.FileName + ".corrupt-*"));
+        var line = Assert.Single(folder.logLines);
+        Assert.Contains("SoundOn", line);
+    }
+
+    [Fact]
+    public void AFileCutShortIsSetAsideButKeepsTheKeysReadBeforeTheCut()
+    {
+        File.WriteAllText(folder.preferencesPath, "{\"version\": 1, \"values\": {\"InitialVersion\": {\"string\": \"1.1.5\"}, \"SoundOn\": {\"int\": 0}, \"Zo");
+
+        var store = folder.NewStore();
+
+        Assert.Equal(("1.1.5", 0), (store.GetString("InitialVersion"), store.GetInt("SoundOn", 1)));
+        Assert.Single(Directory.GetFiles(folder.path, PreferenceStore.FileName + ".corrupt-*"));
+        Assert.Contains("the 2 values read before the fault are kept", Assert.Single(folder.logLines));
     }
 
     [Fact]
