@@ -94,7 +94,7 @@ internal static class AutoplayWorld
     {
         AutoplayGoal? best = null;
         float bestDistance = float.MaxValue;
-        foreach (var obj in scene.FindAllWithTag(StonePrefab.StoneTag))
+        foreach (var obj in scene.TaggedObjects(StonePrefab.StoneTag))
         {
             if (!obj.activeInHierarchy || !isAllowed(obj) || obj.GetComponent<StoneResource>() is not { } stone || stone.isConsumed) continue;
             var ground = stone.ground ?? Utilities.DetectGround(obj);
@@ -130,7 +130,7 @@ internal static class AutoplayWorld
     public static IEnumerable<Ground> AllGrounds(Engine engine) => engine.sections.SelectMany(s => s.grounds);
 
     public static IEnumerable<Store> Stores(Scene scene) =>
-        scene.FindAllWithTag(StorePrefab.StoreTag).Where(o => o.activeInHierarchy).Select(o => o.GetComponent<Store>()).OfType<Store>();
+        scene.TaggedObjects(StorePrefab.StoreTag).Where(o => o.activeInHierarchy).Select(o => o.GetComponent<Store>()).OfType<Store>();
 
     /// <summary>A tile the figure may walk on.</summary>
     public static bool IsStandable(Ground ground) => ground.isUnlocked && ground.isWalkable;

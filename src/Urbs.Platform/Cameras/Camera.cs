@@ -20,16 +20,31 @@ public sealed class Camera : Component
     public float farClip = 1000f;
     public Color backgroundColor = new(0.19f, 0.3f, 0.47f);
 
-    /// <summary>The main camera of the active scene, or null.</summary>
+    /// <summary>The main camera of the scene, or null. Cheap: the scene keeps its enabled cameras in a list.</summary>
     public static Camera? main(Scene? scene)
     {
         if (scene == null) return null;
-        foreach (var obj in scene.FindAllWithTag(MainCameraTag))
+        var cameras = scene.enabledCameras;
+        for (int i = 0; i < cameras.Count; i++)
         {
-            var cam = obj.GetComponent<Camera>();
-            if (cam != null && cam.isActiveAndEnabled) return cam;
+            var cam = cameras[i];
+            if (cam.sceneObject.tag == MainCameraTag && cam.isActiveAndEnabled) return cam;
         }
         return null;
+    }
+
+    private Scene? listedIn;
+
+    protected internal override void OnEnable()
+    {
+        listedIn = scene;
+        listedIn?.enabledCameras.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        listedIn?.enabledCameras.Remove(this);
+        listedIn = null;
     }
 
     /// <summary>Screen size in pixels; the runtime's screen unless set.</summary>

@@ -50,6 +50,9 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> rootObjects => roots;
 
+    /// <summary>Cameras that are enabled and active, in the order they became so.</summary>
+    internal List<Camera> enabledCameras { get; } = new();
+
     /// <summary>Makes obj (a detached object) a root of this scene.</summary>
     public SceneObject Add(SceneObject obj)
     {
@@ -80,30 +83,64 @@ public sealed class Scene
     /// <summary>An object by path from a root, such as "GameCore/Engine"; inactive objects are found too.</summary>
     public SceneObject? Find(string path)
     {
-        var parts = path.Split('/', 2, StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length == 0) return null;
+        var rest = path.AsSpan().TrimStart('/');
+        if (rest.IsEmpty) return null;
+        int slash = rest.IndexOf('/');
+        var first = slash < 0 ? rest : rest[..slash];
+        rest = slash < 0 ? default : rest[(slash + 1)..];
         foreach (var root in roots)
         {
-            if (root.name != parts[0] || root.isDestroyed) continue;
-            if (parts.Length == 1) return root;
-            var found = root.Find(parts[1]);
+            if (root.isDestroyed || !first.SequenceEqual(root.name)) continue;
+            var found = root.Find(rest);
             if (found != null) return found;
         }
         return null;
     }
 
-    /// <summary>Active objects with the tag, in hierarchy order (roots in order, parents before children).</summary>
-    public List<SceneObject> FindAllWithTag(string tagValue, bool includeInactive = false)
-    {
-        var list = new List<SceneObject>();
-        foreach (var root in roots) CollectTagged(root, tagValue, includeInactive, list);
-        return list;
-    }
+    /// <summary>Active objects with the tag, in hierarchy order (roots in order, parents before children); a list of the caller's own.</summary>
+    public List<SceneObject> FindAllWithTag(string tagValue, bool includeInactive = false) =>
+        new(TaggedObjects(tagValue, includeInactive));
 
     public SceneObject? FindWithTag(string tagValue)
     {
-        var all = FindAllWithTag(tagValue);
+        var all = TaggedObjects(tagValue);
         return all.Count > 0 ? all[0] : null;
+    }
+
+    /// <summary>
+    /// The objects of <see cref="FindAllWithTag"/>, kept by the scene and looked up again only after
+    /// the scene's objects changed (added, removed, moved, switched on or off, retagged), so asking
+    /// every frame costs nothing in a steady scene. Read it before the scene changes again.
+    /// </summary>
+    public IReadOnlyList<SceneObject> TaggedObjects(string tagValue, bool includeInactive = false)
+    {
+        var caches = includeInactive ? taggedIncludingInactive : tagged;
+        if (!caches.TryGetValue(tagValue, out var cache))
+        {
+            cache = new TaggedCache();
+            caches.Add(tagValue, cache);
+        }
+        if (cache.version != structureVersion)
+        {
+            cache.objects.Clear();
+            foreach (var root in roots) CollectTagged(root, tagValue, includeInactive, cache.objects);
+            cache.version = structureVersion;
+        }
+        return cache.objects;
+    }
+
+    /// <summary>Counts changes to which objects the scene holds and which are active; cached queries compare it.</summary>
+    public int structureVersion { get; private set; }
+
+    internal void DidChangeStructure() => structureVersion++;
+
+    private readonly Dictionary<string, TaggedCache> tagged = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, TaggedCache> taggedIncludingInactive = new(StringComparer.Ordinal);
+
+    private sealed class TaggedCache
+    {
+        public int version = -1;
+        public readonly List<SceneObject> objects = new();
     }
 
     /// <summary>Every component of type T on active objects, in hierarchy order.</summary>
@@ -206,9 +243,17 @@ public sealed class Scene
 
     // ----- bookkeeping used by scene objects -----
 
-    internal void AddRootInternal(SceneObject obj) => roots.Add(obj);
+    internal void AddRootInternal(SceneObject obj)
+    {
+        roots.Add(obj);
+        DidChangeStructure();
+    }
 
-    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+    internal void RemoveRoot(SceneObject obj)
+    {
+        roots.Remove(obj);
+        DidChangeStructure();
+    }
 
     /// <summary>Takes obj's subtree into this scene, out of oldScene.</summary>
     internal void Adopt(SceneObject obj, Scene? oldScene)
@@ -225,6 +270,7 @@ public sealed class Scene
     internal void RefreshSubtree(SceneObject obj)
     {
         if (obj.scene != this) return;
+        DidChangeStructure();
         // Copy: hooks may add components or children while we walk.
         var comps = obj.componentList.ToArray();
         foreach (var c in comps) RefreshComponent(c);
@@ -323,6 +369,7 @@ public sealed class Scene
     private void EndObject(SceneObject obj)
     {
         if (obj.isDestroyed) return;
+        DidChangeStructure();
         // Children first go through the same steps, so every hook sees a whole subtree.
         var all = new List<SceneObject>();
         obj.Walk(all.Add);

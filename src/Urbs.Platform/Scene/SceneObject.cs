@@ -21,7 +21,18 @@ public sealed class SceneObject
 
     public string name { get; set; }
 
-    public string tag { get; set; } = "Untagged";
+    public string tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value) return;
+            _tag = value;
+            scene?.DidChangeStructure();
+        }
+    }
+
+    private string _tag = "Untagged";
 
     /// <summary>Collision layer, 0–31.</summary>
     public int layer
@@ -92,7 +103,7 @@ public sealed class SceneObject
 
     public T? GetComponent<T>() where T : class
     {
-        ThrowIfDestroyed($"get component {typeof(T).Name}");
+        if (isDestroyed) ThrowDestroyed("get component", typeof(T));
         foreach (var c in componentList)
             if (c is T t && !c.isDestroyed) return t;
         return null;
@@ -110,7 +121,7 @@ public sealed class SceneObject
 
     public List<T> GetComponents<T>() where T : class
     {
-        ThrowIfDestroyed($"get components {typeof(T).Name}");
+        if (isDestroyed) ThrowDestroyed("get components", typeof(T));
         var list = new List<T>();
         foreach (var c in componentList)
             if (c is T t && !c.isDestroyed) list.Add(t);
@@ -120,7 +131,7 @@ public sealed class SceneObject
     /// <summary>First T on this object or below, depth first; inactive objects only when asked.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        ThrowIfDestroyed($"get component {typeof(T).Name} in children");
+        if (isDestroyed) ThrowDestroyed("get component", typeof(T), " in children");
         if (!includeInactive && !activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
@@ -135,7 +146,7 @@ public sealed class SceneObject
 
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
-        ThrowIfDestroyed($"get components {typeof(T).Name} in children");
+        if (isDestroyed) ThrowDestroyed("get components", typeof(T), " in children");
         var list = new List<T>();
         if (includeInactive || activeInHierarchy) CollectComponents(list, includeInactive);
         return list;
@@ -160,15 +171,28 @@ public sealed class SceneObject
     }
 
     /// <summary>Descendant by a relative path such as "Hand/Hammer", or null.</summary>
-    public SceneObject? Find(string relativePath)
+    public SceneObject? Find(string relativePath) => Find(relativePath.AsSpan());
+
+    /// <summary>Walks the path part by part without cutting it into strings.</summary>
+    internal SceneObject? Find(ReadOnlySpan<char> relativePath)
     {
-        var node = this;
-        foreach (var part in relativePath.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        SceneObject? node = this;
+        while (node != null && !relativePath.IsEmpty)
         {
-            node = node.FindChild(part);
-            if (node == null) return null;
+            int slash = relativePath.IndexOf('/');
+            var part = slash < 0 ? relativePath : relativePath[..slash];
+            relativePath = slash < 0 ? default : relativePath[(slash + 1)..];
+            if (!part.IsEmpty) node = node.FindChild(part);
         }
         return node;
+    }
+
+    /// <summary>Direct child whose name equals part, or null.</summary>
+    internal SceneObject? FindChild(ReadOnlySpan<char> part)
+    {
+        foreach (var child in childList)
+            if (part.SequenceEqual(child.name)) return child;
+        return null;
     }
 
     /// <summary>Moves the object under newParent (null: a root of its scene), keeping its world placement when asked.</summary>
@@ -256,6 +280,10 @@ public sealed class SceneObject
     {
         if (isDestroyed) throw new SceneGraphException($"Scene object '{name}' was destroyed; cannot {action}");
     }
+
+    /// <summary>The message is built only when thrown: lookups run every frame and must not allocate.</summary>
+    private void ThrowDestroyed(string action, Type type, string where = "") =>
+        throw new SceneGraphException($"Scene object '{name}' was destroyed; cannot {action} {type.Name}{where}");
 
     public override string ToString() => $"SceneObject '{path}'";
 }

@@ -18,6 +18,35 @@ public class CameraTests
         return cam;
     }
 
+    [Fact]
+    public void TheMainCameraIsTheFirstEnabledActiveOneTaggedSoWithoutScanningTheScene()
+    {
+        using var host = new HeadlessHost();
+        var first = MakeCamera(host, orthographic: true);
+        var scene = first.scene!;
+        var untagged = new SceneObject("Minimap").AddComponent<Camera>();
+        var second = new SceneObject("Second") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        scene.Add(untagged.sceneObject);
+        scene.Add(second.sceneObject);
+        host.Step();
+
+        Assert.Same(first, Camera.main(scene));
+        first.enabled = false;
+        Assert.Same(second, Camera.main(scene));
+        second.sceneObject.SetActive(false);
+        Assert.Null(Camera.main(scene));
+        first.enabled = true;
+        second.sceneObject.SetActive(true);
+        Assert.Same(first, Camera.main(scene));
+        first.sceneObject.Destroy();
+        host.Step();
+        Assert.Same(second, Camera.main(scene));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Camera.main(scene);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

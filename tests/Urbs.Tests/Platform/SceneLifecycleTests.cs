@@ -195,6 +195,37 @@ public class SceneLifecycleTests
         Assert.Equal(3, scene.FindAllWithTag("Section", includeInactive: true).Count);
     }
 
+    [Fact]
+    public void TheKeptTagListFollowsEveryChangeToTheScene()
+    {
+        using var host = new HeadlessHost();
+        var scene = host.CreateScene();
+        var a = scene.Add(new SceneObject("A") { tag = "Stone" });
+        var holder = scene.Add(new SceneObject("Holder"));
+        host.Load(scene);
+        string Names() => string.Join(",", scene.TaggedObjects("Stone").Select(o => o.name));
+
+        Assert.Equal("A", Names());
+        var b = new SceneObject("B") { tag = "Stone" };
+        b.SetParent(holder);
+        Assert.Equal("A,B", Names());
+        holder.SetActive(false);
+        Assert.Equal("A", Names());
+        Assert.Equal("A,B", string.Join(",", scene.TaggedObjects("Stone", includeInactive: true).Select(o => o.name)));
+        holder.SetActive(true);
+        a.tag = "Rubble";
+        Assert.Equal("B", Names());
+        b.Destroy();
+        host.Step();
+        Assert.Equal("", Names());
+
+        // Asked again with nothing changed, the list costs nothing.
+        scene.TaggedObjects("Stone");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) scene.TaggedObjects("Stone");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private sealed class Holder : Component
     {
         public SceneObject? inside;
