@@ -57,6 +57,11 @@ public class Section : Component
 
     private bool didRestoreRecords;
 
+    private RegrownStoneNames? _stoneNames;
+
+    /// <summary>Hands out the names of the stones the section and its groups grow.</summary>
+    internal RegrownStoneNames stoneNames => _stoneNames ??= new RegrownStoneNames(this);
+
     /// <summary>The section's save key: its scene object's name.</summary>
     public string ID => name;
 
@@ -202,6 +207,7 @@ public class Section : Component
             interactable.data.sectionID = data.ID;
             records.Add(itemName, interactable.data);
         }
+        stoneNames.DidRegister(itemName);
         return records[itemName];
     }
 
@@ -217,7 +223,7 @@ public class Section : Component
         var oldest = availableResourcePlaces[0];
         // A bonus pickup lying on the oldest place is hidden first, so the new stone does not bury it. Wired when bonus pickups exist.
         var stone = RegenerateResource(oldest, resourceType);
-        stone.sceneObject.name = NewStoneName(oldest.parent);
+        stone.sceneObject.name = NewStoneName(stone.sceneObject);
         availableResourcePlaces.RemoveAt(0);
     }
 
@@ -238,22 +244,6 @@ public class Section : Component
         return resource;
     }
 
-    /// <summary>
-    /// "Stone-" + yyMMddHHmmss + a three-digit number from 100 to 998: a save key of its own. Stones
-    /// grown in the same second draw again while the name is taken by a record of the section or by a
-    /// stone beside the new one (which registers only at its start-up).
-    /// </summary>
-    internal string NewStoneName(SceneObject? parent)
-    {
-        const int maxDraws = 16;
-        string candidate = DrawStoneName();
-        for (int draw = 1; draw < maxDraws && IsStoneNameTaken(candidate, parent); draw++) candidate = DrawStoneName();
-        return candidate;
-    }
-
-    private bool IsStoneNameTaken(string candidate, SceneObject? parent) =>
-        data.interactables.ContainsKey(candidate) || parent?.FindChild(candidate) != null;
-
-    private static string DrawStoneName() =>
-        "Stone-" + Utilities.GetNameTime() + Runtime.current.services.random.Range(100, 999).ToString("000", System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>A save key of its own for a stone just grown (see <see cref="RegrownStoneNames"/>).</summary>
+    internal string NewStoneName(SceneObject stone) => stoneNames.Next(stone);
 }
