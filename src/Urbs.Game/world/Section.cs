@@ -12,6 +12,10 @@ namespace Urbs.Game;
 /// <see cref="data"/> is the record under the section's name in the save graph, every tile's record is
 /// the one stored under the tile's name and every registered item's record the one under the item's
 /// name.</para>
+/// <para>Grown stones: a stone the section or one of its groups grows has a record only while it
+/// stands. The record goes when the stone is used up, and a later game, which grows none of them again,
+/// drops the records of those still standing when it was saved; so the save grows with what stands on
+/// the island, not with the time played.</para>
 /// </summary>
 public class Section : Component
 {
@@ -88,7 +92,11 @@ public class Section : Component
         if (didRestoreRecords) return;
         didRestoreRecords = true;
         var sections = Gamification.gameData.sections;
-        if (sections.TryGetValue(ID, out var stored)) data = stored;
+        if (sections.TryGetValue(ID, out var stored))
+        {
+            data = stored;
+            DropRecordsOfEarlierGrownStones();
+        }
         else
         {
             data = new SectionData { ID = ID, state = data.state };
@@ -127,6 +135,21 @@ public class Section : Component
         ground.data.ID = ground.name;
         ground.data.state = ground.data.state == ItemState.Unlocked ? ItemState.Unlocked : ItemState.Locked;
         data.grounds.Add(ground.name, ground.data);
+    }
+
+    /// <summary>
+    /// Stones grown in an earlier game are not grown again, so the records of those that were still
+    /// standing when it was saved have no owner: every record under a grown stone's name that no item
+    /// of the scene carries (authored stones may be named that way too) is dropped.
+    /// </summary>
+    private void DropRecordsOfEarlierGrownStones()
+    {
+        var records = data.interactables;
+        var grownNames = records.Keys.Where(RegrownStoneNames.IsRegrownStoneName).ToList();
+        if (grownNames.Count == 0 || scene == null) return;
+        var itemNames = scene.FindAll<Interactable>(includeInactive: true).Select(i => i.name).ToHashSet(StringComparer.Ordinal);
+        foreach (var grownName in grownNames)
+            if (!itemNames.Contains(grownName)) records.Remove(grownName);
     }
 
     public bool DoesOwnGround(Ground ground) => grounds.Contains(ground);
@@ -194,6 +217,7 @@ public class Section : Component
         RestoreRecords();
         var itemName = interactable.name;
         var records = data.interactables;
+        if (interactable is Resource { isRegrown: true }) return RegisterGrownResource(interactable, itemName);
         var oldName = Gamification.GetOldInteractableName(itemName);
         if (oldName.Length > 0 && records.Remove(oldName, out var moved))
         {
@@ -207,8 +231,30 @@ public class Section : Component
             interactable.data.sectionID = data.ID;
             records.Add(itemName, interactable.data);
         }
-        stoneNames.DidRegister(itemName);
         return records[itemName];
+    }
+
+    /// <summary>
+    /// A grown stone always keeps the fresh record it was grown with: its name was free when it was
+    /// handed out, and no record left under that name by an earlier stone may come back to life with it.
+    /// </summary>
+    private SectionItemData RegisterGrownResource(Interactable grown, string itemName)
+    {
+        grown.data.ID = itemName;
+        grown.data.sectionID = data.ID;
+        data.interactables[itemName] = grown.data;
+        stoneNames.DidRegister(itemName);
+        return grown.data;
+    }
+
+    /// <summary>
+    /// A grown stone was used up and its place handed on. It is never grown again under its name, so
+    /// nothing reads its record any more: dropped, so the save keeps only what is standing.
+    /// </summary>
+    public void DropRecordOf(Resource grown)
+    {
+        var records = data.interactables;
+        if (records.TryGetValue(grown.name, out var record) && ReferenceEquals(record, grown.data)) records.Remove(grown.name);
     }
 
     /// <summary>
@@ -240,6 +286,7 @@ public class Section : Component
         clone.transform.localRotation = resourcePlace.rotation;
         var resource = clone.RequireComponent<Resource>();
         resource.data.state = ItemState.Unlocked;
+        resource.isRegrown = true;
         clone.SetActive(true);
         return resource;
     }
