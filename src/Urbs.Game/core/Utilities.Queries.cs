@@ -24,8 +24,11 @@ public static partial class Utilities
     }
 
     /// <summary>Now as "yyMMddHHmmss", for unique object names.</summary>
-    public static string GetNameTime() =>
-        Runtime.current.services.clock.now.ToString("yyMMddHHmmss", CultureInfo.InvariantCulture);
+    public static string GetNameTime() => FormatNameTime(Runtime.current.services.clock.now);
+
+    /// <summary>A moment as "yyMMddHHmmss", the stamp of time-stamped object names.</summary>
+    public static string FormatNameTime(DateTime moment) =>
+        moment.ToString("yyMMddHHmmss", CultureInfo.InvariantCulture);
 
     /// <summary>12345 → "12K", 2500000 → "2M"; below 10000 (negatives too) the plain number.</summary>
     public static string ShortenNumber(int num) => Shorten(num, 1_000_000);

@@ -59,7 +59,7 @@ public class RegenerationGroup : Component, IRegenerationGroupSource
         }
         stone.regenerationGroup = this;
         // The name is the stone's save key, so each grown stone needs one of its own.
-        stone.sceneObject.name = section.NewStoneName(resourcePlace.parent);
+        stone.sceneObject.name = section.NewStoneName(stone.sceneObject);
         currentStones.Add(stone);
         places.Remove(resourcePlace);
     }

@@ -40,6 +40,9 @@ public class Resource : Interactable
     /// <summary>Local rotation at start-up.</summary>
     public Quaternion initialRot = Quaternion.Identity;
 
+    /// <summary>Grown from a template at run time (not authored); never grown again by a later game.</summary>
+    public bool isRegrown;
+
     /// <summary>Seconds before the resource can be worked again; kept in the record, so saved.</summary>
     public float timeOut
     {

@@ -12,6 +12,10 @@ namespace Urbs.Game;
 /// <see cref="data"/> is the record under the section's name in the save graph, every tile's record is
 /// the one stored under the tile's name and every registered item's record the one under the item's
 /// name.</para>
+/// <para>Grown stones: a stone the section or one of its groups grows has a record only while it
+/// stands. The record goes when the stone is used up, and a later game, which grows none of them again,
+/// drops the records of those still standing when it was saved; so the save grows with what stands on
+/// the island, not with the time played.</para>
 /// </summary>
 public class Section : Component
 {
@@ -57,6 +61,11 @@ public class Section : Component
 
     private bool didRestoreRecords;
 
+    private RegrownStoneNames? _stoneNames;
+
+    /// <summary>Hands out the names of the stones the section and its groups grow.</summary>
+    internal RegrownStoneNames stoneNames => _stoneNames ??= new RegrownStoneNames(this);
+
     /// <summary>The section's save key: its scene object's name.</summary>
     public string ID => name;
 
@@ -83,7 +92,11 @@ public class Section : Component
         if (didRestoreRecords) return;
         didRestoreRecords = true;
         var sections = Gamification.gameData.sections;
-        if (sections.TryGetValue(ID, out var stored)) data = stored;
+        if (sections.TryGetValue(ID, out var stored))
+        {
+            data = stored;
+            DropRecordsOfEarlierGrownStones();
+        }
         else
         {
             data = new SectionData { ID = ID, state = data.state };
@@ -122,6 +135,21 @@ public class Section : Component
         ground.data.ID = ground.name;
         ground.data.state = ground.data.state == ItemState.Unlocked ? ItemState.Unlocked : ItemState.Locked;
         data.grounds.Add(ground.name, ground.data);
+    }
+
+    /// <summary>
+    /// Stones grown in an earlier game are not grown again, so the records of those that were still
+    /// standing when it was saved have no owner: every record under a grown stone's name that no item
+    /// of the scene carries (authored stones may be named that way too) is dropped.
+    /// </summary>
+    private void DropRecordsOfEarlierGrownStones()
+    {
+        var records = data.interactables;
+        var grownNames = records.Keys.Where(RegrownStoneNames.IsRegrownStoneName).ToList();
+        if (grownNames.Count == 0 || scene == null) return;
+        var itemNames = scene.FindAll<Interactable>(includeInactive: true).Select(i => i.name).ToHashSet(StringComparer.Ordinal);
+        foreach (var grownName in grownNames)
+            if (!itemNames.Contains(grownName)) records.Remove(grownName);
     }
 
     public bool DoesOwnGround(Ground ground) => grounds.Contains(ground);
@@ -189,6 +217,7 @@ public class Section : Component
         RestoreRecords();
         var itemName = interactable.name;
         var records = data.interactables;
+        if (interactable is Resource { isRegrown: true }) return RegisterGrownResource(interactable, itemName);
         var oldName = Gamification.GetOldInteractableName(itemName);
         if (oldName.Length > 0 && records.Remove(oldName, out var moved))
         {
@@ -206,6 +235,29 @@ public class Section : Component
     }
 
     /// <summary>
+    /// A grown stone always keeps the fresh record it was grown with: its name was free when it was
+    /// handed out, and no record left under that name by an earlier stone may come back to life with it.
+    /// </summary>
+    private SectionItemData RegisterGrownResource(Interactable grown, string itemName)
+    {
+        grown.data.ID = itemName;
+        grown.data.sectionID = data.ID;
+        data.interactables[itemName] = grown.data;
+        stoneNames.DidRegister(itemName);
+        return grown.data;
+    }
+
+    /// <summary>
+    /// A grown stone was used up and its place handed on. It is never grown again under its name, so
+    /// nothing reads its record any more: dropped, so the save keeps only what is standing.
+    /// </summary>
+    public void DropRecordOf(Resource grown)
+    {
+        var records = data.interactables;
+        if (records.TryGetValue(grown.name, out var record) && ReferenceEquals(record, grown.data)) records.Remove(grown.name);
+    }
+
+    /// <summary>
     /// A stone of the section was smashed to nothing. A regrowable one leaves its place for refilling;
     /// from the fourth waiting place on, each consumption regrows the oldest place.
     /// </summary>
@@ -217,7 +269,7 @@ public class Section : Component
         var oldest = availableResourcePlaces[0];
         // A bonus pickup lying on the oldest place is hidden first, so the new stone does not bury it. Wired when bonus pickups exist.
         var stone = RegenerateResource(oldest, resourceType);
-        stone.sceneObject.name = NewStoneName(oldest.parent);
+        stone.sceneObject.name = NewStoneName(stone.sceneObject);
         availableResourcePlaces.RemoveAt(0);
     }
 
@@ -234,26 +286,11 @@ public class Section : Component
         clone.transform.localRotation = resourcePlace.rotation;
         var resource = clone.RequireComponent<Resource>();
         resource.data.state = ItemState.Unlocked;
+        resource.isRegrown = true;
         clone.SetActive(true);
         return resource;
     }
 
-    /// <summary>
-    /// "Stone-" + yyMMddHHmmss + a three-digit number from 100 to 998: a save key of its own. Stones
-    /// grown in the same second draw again while the name is taken by a record of the section or by a
-    /// stone beside the new one (which registers only at its start-up).
-    /// </summary>
-    internal string NewStoneName(SceneObject? parent)
-    {
-        const int maxDraws = 16;
-        string candidate = DrawStoneName();
-        for (int draw = 1; draw < maxDraws && IsStoneNameTaken(candidate, parent); draw++) candidate = DrawStoneName();
-        return candidate;
-    }
-
-    private bool IsStoneNameTaken(string candidate, SceneObject? parent) =>
-        data.interactables.ContainsKey(candidate) || parent?.FindChild(candidate) != null;
-
-    private static string DrawStoneName() =>
-        "Stone-" + Utilities.GetNameTime() + Runtime.current.services.random.Range(100, 999).ToString("000", System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>A save key of its own for a stone just grown (see <see cref="RegrownStoneNames"/>).</summary>
+    internal string NewStoneName(SceneObject stone) => stoneNames.Next(stone);
 }

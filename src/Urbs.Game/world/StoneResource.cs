@@ -126,7 +126,8 @@ public class StoneResource : Resource
 
     /// <summary>
     /// The rock is gone: its place goes to the section (and its group) for regrowth, it leaves its tile
-    /// and is destroyed at the end of the frame.
+    /// and is destroyed at the end of the frame. A grown rock's record goes with it; an authored rock's
+    /// stays, so a later game finds it used up.
     /// </summary>
     public void ConsumeHandler()
     {
@@ -134,6 +135,7 @@ public class StoneResource : Resource
         ground?.interactables.Remove(this);
         ground?.stoneResources.Remove(this);
         regenerationGroup?.StoneWasSmashed(this);
+        if (isRegrown) section?.DropRecordOf(this);
         sceneObject.Destroy();
     }
 

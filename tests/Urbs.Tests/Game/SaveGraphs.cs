@@ -110,6 +110,28 @@ public static class SaveGraphs
         return data;
     }
 
+    /// <summary>
+    /// The small graph after stones grown on its sections were used up and their records dropped: one
+    /// table with a slot freed and taken again, and one that held records and is empty again.
+    /// </summary>
+    public static GameData Pruned()
+    {
+        var data = Small();
+        var items = data.sections["Section-2"].interactables;
+        var emptied = data.sections["Section-3"].interactables;
+        foreach (var name in new[] { "Stone-300101000000123", "Stone-300101000000124" })
+        {
+            var grown = new SectionItemData { ID = name, sectionID = "Section-2", state = ItemState.Unlocked };
+            grown.StoreItem(WalletItem.Stone, 30);
+            items[name] = grown;
+            emptied[name] = grown;
+        }
+        items.Remove("Stone-300101000000123");
+        items["Stone-300101000000125"] = new SectionItemData { ID = "Stone-300101000000125", state = ItemState.Unlocked };
+        emptied.Clear();
+        return data;
+    }
+
     public static byte[] Bytes(GameData data)
     {
         using var stream = new MemoryStream();

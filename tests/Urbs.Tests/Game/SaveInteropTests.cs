@@ -8,7 +8,7 @@ public class SaveInteropTests
 {
     private static readonly SaveMirrorTypes mirror = SaveMirrorTypes.standardTypes;
 
-    public static TheoryData<string> graphNames => new() { "small", "large", "first run" };
+    public static TheoryData<string> graphNames => new() { "small", "large", "pruned", "first run" };
 
     [Theory]
     [MemberData(nameof(graphNames))]
@@ -92,6 +92,7 @@ public class SaveInteropTests
     {
         "small" => SaveGraphs.Small(),
         "large" => SaveGraphs.Large(sections: 5, itemsPerSection: 20),
+        "pruned" => SaveGraphs.Pruned(),
         _ => new GameData(),
     };
 
