@@ -25,10 +25,15 @@ public sealed class BufferedTextFile : IDisposable
     private StringBuilder writing = new();
     private StreamWriter? writer;
     private readonly Timer timer;
+    private readonly Action<string> failed;
+    private readonly Action<string> unwritten;
     private bool isDisposed;
+    private bool hasFailed;
 
     /// <param name="append">Keep what the file holds and write after it; otherwise start it empty.</param>
-    public BufferedTextFile(string path, bool append, long? rotateAtBytes = null, Action<string>? failed = null, Action<string>? unwritten = null)
+    /// <param name="flushIntervalMilliseconds">How often the timer writes; <see cref="Timeout.Infinite"/>: only on <see cref="Flush"/> and <see cref="Dispose"/>.</param>
+    public BufferedTextFile(string path, bool append, long? rotateAtBytes = null, Action<string>? failed = null, Action<string>? unwritten = null,
+        int flushIntervalMilliseconds = FlushIntervalMilliseconds)
     {
         this.path = Path.GetFullPath(path);
         this.rotateAtBytes = rotateAtBytes;
@@ -36,7 +41,7 @@ public sealed class BufferedTextFile : IDisposable
         this.unwritten = unwritten ?? (_ => { });
         writer = Open(append ? FileMode.Append : FileMode.Create);
         RotateIfFull();
-        timer = new Timer(_ => Flush(), null, FlushIntervalMilliseconds, FlushIntervalMilliseconds);
+        timer = new Timer(_ => Flush(), null, flushIntervalMilliseconds, flushIntervalMilliseconds);
     }
 
     public string path { get; }
@@ -45,10 +50,6 @@ public sealed class BufferedTextFile : IDisposable
 
     /// <summary>The file of older text that rotation keeps.</summary>
     public string olderPath => path + ".1";
-
-    private readonly Action<string> failed;
-    private readonly Action<string> unwritten;
-    private bool hasFailed;
 
     public void Append(ReadOnlySpan<char> text)
     {
