@@ -1,3 +1,5 @@
+using Urbs.Platform;
+
 namespace Urbs.Desktop;
 
 /// <summary>
@@ -10,7 +12,7 @@ public static class HeadlessRun
     public static int Run(RunSetup setup)
     {
         var options = setup.options;
-        var runtime = GameBoot.Start(new Urbs.Platform.ScriptedInput(), setup.services.services, options.dataFolder, options.initialVersion, setup.log.Write);
+        var runtime = GameBoot.Start(new ScriptedInput(), setup.services.services, options.dataFolder, options.initialVersion, setup.log.Write);
         var autoplay = setup.TakeInput(runtime);
         int frames = setup.frames ?? 0;
         for (int i = 0; i < frames; i++)

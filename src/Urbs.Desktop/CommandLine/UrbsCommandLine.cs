@@ -7,7 +7,7 @@ namespace Urbs.Desktop;
 
 /// <summary>
 /// The command line of <c>urbs</c>. The root command plays (with or without a window, for a number
-/// of frames, ending with a screenshot); tools such as save inspection join it as subcommands
+/// of frames, ending with a screenshot, recording or replaying its input); tools such as save inspection join it as subcommands
 /// through <c>root.Add(command)</c>.
 /// </summary>
 public sealed class UrbsCommandLine
@@ -33,7 +33,7 @@ public sealed class UrbsCommandLine
 
     public readonly Option<bool> headlessOption = new("--headless")
     {
-        Description = "Run without a window at 1/60 s per frame and with no input (needs --frames, or --replay)",
+        Description = "Run without a window at 1/60 s per frame (needs --frames, or --replay)",
     };
 
     public readonly Option<string?> initialVersionOption = new("--initial-version")
