@@ -9,9 +9,9 @@ namespace Urbs.Desktop;
 /// Appending is thread-safe and, once the buffer has grown to a frame's worth, allocation-free.
 /// <para>With <see cref="rotateAtBytes"/> set, a file that has grown past it is renamed to
 /// <c>NAME.1</c> (replacing the older one) and a new file is begun, so a log stays small.</para>
-/// <para>Opening throws the usual file exceptions (the folder must exist). A later failing write closes the file: the
-/// reason goes once to <c>failed</c>, and the text of that write and of all later ones to
-/// <c>unwritten</c> (both may run on the timer thread).</para>
+/// <para>Opening throws the usual file exceptions (the folder must exist). A later failing write
+/// closes the file: the reason goes once to <c>failed</c>, and the text of that write and of all
+/// later ones to <c>unwritten</c> (both may run on the timer thread).</para>
 /// </summary>
 public sealed class BufferedTextFile : IDisposable
 {
@@ -77,11 +77,7 @@ public sealed class BufferedTextFile : IDisposable
         }
         timer.Dispose();
         Flush();
-        lock (fileLock)
-        {
-            writer?.Dispose();
-            writer = null;
-        }
+        lock (fileLock) Close();
     }
 
     private void WriteOut(StringBuilder text)
@@ -107,8 +103,7 @@ public sealed class BufferedTextFile : IDisposable
     private void RotateIfFull()
     {
         if (writer == null || rotateAtBytes is not long limit || writer.BaseStream.Length < limit) return;
-        writer.Dispose();
-        writer = null;
+        Close();
         try
         {
             File.Move(path, olderPath, overwrite: true);
@@ -122,11 +117,18 @@ public sealed class BufferedTextFile : IDisposable
 
     private void Fail(string reason)
     {
-        writer?.Dispose();
-        writer = null;
+        Close();
         if (hasFailed) return;
         hasFailed = true;
         failed(reason);
+    }
+
+    /// <summary>Closes the file; what it could not write then is lost with it.</summary>
+    private void Close()
+    {
+        try { writer?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        writer = null;
     }
 
     private StreamWriter Open(FileMode mode) =>
