@@ -1,23 +1,117 @@
+using System.CommandLine;
+using Urbs.Game;
+using Urbs.Platform;
+
 namespace Urbs.Desktop;
 
-/// <summary>The <c>urbs</c> executable: reads the command line and plays.</summary>
+/// <summary>
+/// The <c>urbs</c> executable: reads the command line, checks what the run needs before anything
+/// starts (the screenshot path, the replay, a display, the recording), then plays. Errors the user
+/// must see go to the error stream as one line each; diagnostic lines go to the log.
+/// </summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    /// <summary>Headless runs draw from this seed unless told otherwise, so that two runs agree.</summary>
+    public const int HeadlessSeed = 1;
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>Runs the command line with these streams for output and errors.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        var commandLine = new UrbsCommandLine(Play, GameBoot.AppVersion);
-        commandLine.root.Add(SaveCommand.Create());
-        return commandLine.Invoke(args);
+        var commandLine = new UrbsCommandLine(options => Play(options, output, error), GameBoot.AppVersion);
+        commandLine.root.Add(SaveCommand.Create(output, error));
+        return commandLine.root.Parse(args).Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
 
-    private static int Play(LaunchOptions options)
+    private static int Play(LaunchOptions options, TextWriter output, TextWriter error)
     {
         if (options.screenshotPath != null && ScreenshotTarget.Problem(options.screenshotPath) is string problem)
         {
-            Console.Error.WriteLine($"urbs: cannot save the screenshot: {problem}");
+            error.WriteLine($"urbs: cannot save the screenshot: {problem}");
             return ExitCodes.FileError;
         }
-        var services = DesktopServices.Create(options.dataFolder);
-        return options.isHeadless ? HeadlessRun.Run(options, services) : WindowRun.Run(options, services);
+        ReplayFile? replay = null;
+        if (options.replayPath != null)
+        {
+            try { replay = ReplayFile.Read(options.replayPath); }
+            catch (ReplayFileException e)
+            {
+                error.WriteLine(e.Message);
+                return ExitCodes.FileError;
+            }
+        }
+        if (!options.isHeadless && !DisplayCheck.IsDisplayAvailable())
+        {
+            error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return ExitCodes.NoDisplay;
+        }
+        using var log = new DiagnosticLog(options.dataFolder, options.isVerbose, error);
+        int seed = ChooseSeed(options, replay, log);
+        bool isRepeatable = replay != null || options.recordPath != null;
+        var start = replay?.start ?? NowToTheSecond();
+        IWallClock clock = options.isHeadless || isRepeatable ? new GameTimeClock(start) : new DesktopClock();
+        ReplayRecorder? recorder = null;
+        if (options.recordPath != null)
+        {
+            try { recorder = new ReplayRecorder(options.recordPath, seed, start, log.Write); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                error.WriteLine($"urbs: cannot write the recording '{options.recordPath}': {e.Message}");
+                return ExitCodes.FileError;
+            }
+        }
+        using var setup = new RunSetup(options, output, error, log, seed, clock, replay, recorder);
+        try
+        {
+            return options.isHeadless ? HeadlessRun.Run(setup) : WindowRun.Run(setup);
+        }
+        catch (MapFileException e)
+        {
+            error.WriteLine(e.Message);
+            return ExitCodes.FileError;
+        }
+        catch (Exception e) when (KeepsTrackOf(e, setup))
+        {
+            throw; // never reached: the filter only writes the log down before the crash report
+        }
+    }
+
+    private static int ChooseSeed(LaunchOptions options, ReplayFile? replay, DiagnosticLog log)
+    {
+        if (options.seed is int given)
+        {
+            log.Write(replay?.seed is int recorded && recorded != given ? $"Seed {given} (--seed, over the replay's {recorded})" : $"Seed {given} (--seed)");
+            return given;
+        }
+        if (replay?.seed is int replayed)
+        {
+            log.Write($"Seed {replayed} (the replay's)");
+            return replayed;
+        }
+        int seed = options.isHeadless ? HeadlessSeed : SeedFromTime();
+        log.Write($"Seed {seed}");
+        return seed;
+    }
+
+    private static int SeedFromTime()
+    {
+        long ticks = DateTime.UtcNow.Ticks ^ Environment.TickCount64;
+        return (int)ticks ^ (int)(ticks >> 32);
+    }
+
+    /// <summary>The real local time, in whole seconds so that a recording's header gives it back exactly.</summary>
+    private static DateTime NowToTheSecond()
+    {
+        var now = DateTime.Now;
+        return new DateTime(now.Ticks - now.Ticks % TimeSpan.TicksPerSecond, DateTimeKind.Local);
+    }
+
+    /// <summary>An unexpected error is about to end the process: the log and the recording keep what led to it.</summary>
+    private static bool KeepsTrackOf(Exception e, RunSetup setup)
+    {
+        setup.log.Write("Unexpected error: " + e);
+        setup.Flush();
+        return false;
     }
 }

@@ -5,55 +5,82 @@ using Urbs.Platform;
 namespace Urbs.Desktop;
 
 /// <summary>
-/// The game window: resizable, opened at 1280×720 and titled after the game; F11 switches between
-/// a window and borderless full screen. Esc is left to the game. Tells the runtime when focus or
-/// minimised state changes.
+/// The game window: resizable, titled after the game, opened as <see cref="WindowSettings"/> say;
+/// F11 switches between a window and borderless full screen. Esc is left to the game. Key presses
+/// are taken from the window library's queue each frame (<see cref="pressedKeys"/>), so a short
+/// press between two slow frames still counts. Tells the runtime when focus or minimised state
+/// changes, unless told not to.
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
+    private readonly List<KeyboardKey> _pressedKeys = new();
     private bool hasFocusLastFrame = true;
     private bool isMinimisedLastFrame;
     private int appliedFrameRate = -1;
+    private WindowSize windowedSize;
+    private (int x, int y)? windowedPosition;
 
-    public DesktopWindow(int width, int height, string title)
+    private DesktopWindow(WindowSettings settings, Action<string> log)
+    {
+        windowedSize = settings.size;
+        Raylib.SetWindowMinSize(WindowSize.smallest.width, WindowSize.smallest.height);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (settings.position is var (x, y))
+        {
+            if (WindowSettings.IsOnAMonitor((x, y, settings.size.width, settings.size.height), Monitors())) Raylib.SetWindowPosition(x, y);
+            else log($"The remembered window position {x},{y} is off every monitor; the window opens centred");
+        }
+        RememberWindowed();
+        if (settings.isFullscreen) ToggleFullscreen();
+    }
+
+    /// <summary>Opens the window; null when the window library could not (no display, no OpenGL).</summary>
+    public static DesktopWindow? Open(WindowSettings settings, string title, Action<string> log)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?)");
-        Raylib.SetWindowMinSize(320, 240);
-        Raylib.SetExitKey(KeyboardKey.Null);
+        var flags = ConfigFlags.ResizableWindow | (settings.isMsaa ? ConfigFlags.Msaa4xHint : 0);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(settings.size.width, settings.size.height, title);
+        if (!Raylib.IsWindowReady()) return null;
+        return new DesktopWindow(settings, log);
     }
 
     public bool shouldClose => Raylib.WindowShouldClose();
 
     public Vector2 size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
+    public bool isFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The keys pressed since the frame before, in order; filled by <see cref="BeginFrame"/>.</summary>
+    public IReadOnlyList<KeyboardKey> pressedKeys => _pressedKeys;
+
     /// <summary>Window keys and state changes, handled before the frame runs.</summary>
-    public void BeginFrame(Runtime runtime)
+    /// <param name="tellsGame">Whether focus and minimising reach the game's hooks.</param>
+    public void BeginFrame(Runtime runtime, bool tellsGame = true)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        TakePressedKeys();
+        if (_pressedKeys.Contains(KeyboardKey.F11)) ToggleFullscreen();
         ApplyFrameRate(runtime.targetFrameRate);
         bool hasFocus = Raylib.IsWindowFocused();
         if (hasFocus != hasFocusLastFrame)
         {
             hasFocusLastFrame = hasFocus;
-            runtime.Focus(hasFocus);
+            if (tellsGame) runtime.Focus(hasFocus);
         }
         bool isMinimised = Raylib.IsWindowMinimized();
         if (isMinimised != isMinimisedLastFrame)
         {
             isMinimisedLastFrame = isMinimised;
-            runtime.Pause(isMinimised);
+            if (tellsGame) runtime.Pause(isMinimised);
         }
         runtime.screenSize = size;
     }
 
-    private void ApplyFrameRate(int frameRate)
+    /// <summary>The window as it is now, to open it the same way next time; full screen keeps the windowed size and place.</summary>
+    public WindowSettings CurrentSettings(bool isMsaa)
     {
-        if (frameRate == appliedFrameRate) return;
-        appliedFrameRate = frameRate;
-        Raylib.SetTargetFPS(Math.Max(0, frameRate));
+        if (!isFullscreen && !Raylib.IsWindowMinimized()) RememberWindowed();
+        return new WindowSettings(windowedSize, windowedPosition, isFullscreen, isMsaa);
     }
 
     /// <summary>Writes what has been drawn this frame to a PNG; call before the frame is presented.</summary>
@@ -66,4 +93,41 @@ public sealed class DesktopWindow : IDisposable
     }
 
     public void Dispose() => Raylib.CloseWindow();
+
+    private void TakePressedKeys()
+    {
+        _pressedKeys.Clear();
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) _pressedKeys.Add((KeyboardKey)key);
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!isFullscreen) RememberWindowed();
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    private void RememberWindowed()
+    {
+        var size = new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (size.isInBounds) windowedSize = size;
+        var position = Raylib.GetWindowPosition();
+        windowedPosition = ((int)position.X, (int)position.Y);
+    }
+
+    private static IEnumerable<(int x, int y, int width, int height)> Monitors()
+    {
+        int count = Raylib.GetMonitorCount();
+        for (int i = 0; i < count; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            yield return ((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+    }
+
+    private void ApplyFrameRate(int frameRate)
+    {
+        if (frameRate == appliedFrameRate) return;
+        appliedFrameRate = frameRate;
+        Raylib.SetTargetFPS(Math.Max(0, frameRate));
+    }
 }

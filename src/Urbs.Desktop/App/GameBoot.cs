@@ -6,17 +6,31 @@ namespace Urbs.Desktop;
 /// <summary>Makes the process's runtime, registers the scenes and starts in the loader scene.</summary>
 public static class GameBoot
 {
+    /// <summary>The runtime with its preferences readable and nothing loaded yet.</summary>
     /// <param name="initialVersion">On a first run, the version to record as the installation's first.</param>
-    public static Runtime Start(IInput input, ServiceSet services, DataFolder dataFolder, string? initialVersion = null)
+    /// <param name="log">Where the runtime's diagnostic lines go.</param>
+    public static Runtime Create(IInput input, ServiceSet services, DataFolder dataFolder, string? initialVersion, Action<string> log)
     {
-        var runtime = new Runtime(input, services, dataFolder);
+        var runtime = new Runtime(input, services, dataFolder) { logSink = log };
         Runtime.current = runtime;
         GameProcess.Reset();
         if (initialVersion != null && !runtime.preferences.HasKey(Config.InitialVersionKey))
             runtime.preferences.SetString(Config.InitialVersionKey, initialVersion);
+        return runtime;
+    }
+
+    /// <summary>Registers the scenes and loads the loader scene, which goes on to the map.</summary>
+    public static void LoadFirstScene(Runtime runtime)
+    {
         runtime.RegisterScene("Demo", DemoScene.Build);
         MapCatalog.Locate().RegisterScenes(runtime);
         runtime.LoadScene(LoaderScene.Name);
+    }
+
+    public static Runtime Start(IInput input, ServiceSet services, DataFolder dataFolder, string? initialVersion, Action<string> log)
+    {
+        var runtime = Create(input, services, dataFolder, initialVersion, log);
+        LoadFirstScene(runtime);
         return runtime;
     }
 

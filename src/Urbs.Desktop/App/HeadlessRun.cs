@@ -1,29 +1,29 @@
-using Urbs.Game;
 using Urbs.Platform;
 
 namespace Urbs.Desktop;
 
 /// <summary>
-/// Runs the game without a window: fixed 1/60 s frames, no input, then the quit hooks (which save),
-/// then one summary line of key=value pairs.
+/// Runs the game without a window: fixed 1/60 s frames on the game-time clock with no input, the
+/// autoplay or a replay; then the quit hooks (which save), then one summary line of key=value pairs
+/// on the output.
 /// </summary>
 public static class HeadlessRun
 {
-    public const float FrameTime = 1f / 60f;
-
-    public static int Run(LaunchOptions options, DesktopServices services)
+    public static int Run(RunSetup setup)
     {
-        var runtime = GameBoot.Start(new ScriptedInput(), services.services, options.dataFolder, options.initialVersion);
-        var autoplay = options.isAutoplay ? AutoplayPlayer.Attach(runtime) : null;
-        int frames = options.frames ?? 0;
+        var options = setup.options;
+        var runtime = GameBoot.Start(new ScriptedInput(), setup.services.services, options.dataFolder, options.initialVersion, setup.log.Write);
+        var autoplay = setup.TakeInput(runtime);
+        int frames = setup.frames ?? 0;
         for (int i = 0; i < frames; i++)
         {
-            services.Update(runtime.time.unscaledTime);
-            runtime.Frame(FrameTime);
+            setup.services.Update(runtime.time.unscaledTime);
+            runtime.Frame(RunSetup.FrameTime);
+            setup.EndFrame();
         }
         runtime.Quit();
         var summary = RunSummary.Of(runtime, frames);
-        Console.WriteLine(autoplay == null ? summary : summary + " " + autoplay.summary);
+        setup.output.WriteLine(autoplay == null ? summary : summary + " " + autoplay.summary);
         return ExitCodes.Ok;
     }
 }

@@ -4,45 +4,55 @@ namespace Urbs.Desktop;
 
 /// <summary>
 /// Plays in a window until it closes, or for a set number of frames ending with an optional
-/// screenshot. Each frame: window state, the ad overlay's clicks and the services, the runtime's
-/// frame, then drawing. Closing the window runs the quit hooks.
+/// screenshot, or as long as a replay lasts. Each frame: window state, the ad overlay's clicks and
+/// the services, the runtime's frame, then drawing. Closing the window remembers its size and
+/// place and runs the quit hooks.
 /// </summary>
 public static class WindowRun
 {
     /// <summary>A stalled frame (a dragged window, a breakpoint) counts as at most this long.</summary>
     public const float MaxFrameTime = 0.1f;
 
-    public const int InitialWidth = 1280;
-    public const int InitialHeight = 720;
-
-    public static int Run(LaunchOptions options, DesktopServices services)
+    public static int Run(RunSetup setup)
     {
-        using var window = new DesktopWindow(InitialWidth, InitialHeight, Urbs.Game.GameInfo.Title);
+        var options = setup.options;
         var input = new DesktopInput();
-        var runtime = GameBoot.Start(input, services.services, options.dataFolder, options.initialVersion);
-        if (options.isAutoplay) Urbs.Game.AutoplayPlayer.Attach(runtime);
-        using var renderer = new FrameRenderer(services.adNetwork);
+        var runtime = GameBoot.Create(input, setup.services.services, options.dataFolder, options.initialVersion, setup.log.Write);
+        var settings = WindowSettings.Read(runtime.preferences, setup.log.Write, options.windowSize);
+        using var window = DesktopWindow.Open(settings, Urbs.Game.GameInfo.Title, setup.log.Write);
+        if (window == null)
+        {
+            setup.error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return ExitCodes.NoDisplay;
+        }
+        input.pressedKeys = window.pressedKeys;
+        GameBoot.LoadFirstScene(runtime);
+        setup.TakeInput(runtime);
+        using var renderer = new FrameRenderer(setup.services.adNetwork);
         input.isPointerOverUI = point => runtime.activeScene?.ui.IsPointerOverUI(point) ?? false;
         input.isBlocked = () => renderer.adOverlay?.isShowing ?? false;
+        int? frames = setup.frames;
         int frame = 0;
         bool didSaveScreenshot = true;
         while (!window.shouldClose)
         {
-            window.BeginFrame(runtime);
-            renderer.adOverlay?.HandlePointer();
-            services.Update(runtime.time.unscaledTime);
-            runtime.Frame(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime));
+            window.BeginFrame(runtime, tellsGame: !setup.isRepeatable);
+            if (!setup.isRepeatable) renderer.adOverlay?.HandlePointer();
+            setup.services.Update(runtime.time.unscaledTime);
+            runtime.Frame(setup.isFixedStep ? RunSetup.FrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime));
+            setup.EndFrame();
             Raylib.BeginDrawing();
             renderer.Draw(runtime.activeScene, input.drag);
             frame++;
-            bool isLast = options.frames is int n && frame >= n;
+            bool isLast = frames is int n && frame >= n;
             if (isLast && options.screenshotPath != null) didSaveScreenshot = DesktopWindow.SaveScreenshot(options.screenshotPath);
             Raylib.EndDrawing();
             if (isLast) break;
         }
+        window.CurrentSettings(settings.isMsaa).Remember(runtime.preferences);
         runtime.Quit();
         if (didSaveScreenshot) return ExitCodes.Ok;
-        Console.Error.WriteLine($"urbs: could not write the screenshot to '{options.screenshotPath}'");
+        setup.error.WriteLine($"urbs: could not write the screenshot to '{options.screenshotPath}'");
         return ExitCodes.FileError;
     }
 }

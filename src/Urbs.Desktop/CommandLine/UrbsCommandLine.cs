@@ -7,7 +7,7 @@ namespace Urbs.Desktop;
 
 /// <summary>
 /// The command line of <c>urbs</c>. The root command plays (with or without a window, for a number
-/// of frames, ending with a screenshot); tools such as save inspection join it as subcommands
+/// of frames, ending with a screenshot, recording or replaying its input); tools such as save inspection join it as subcommands
 /// through <c>root.Add(command)</c>.
 /// </summary>
 public sealed class UrbsCommandLine
@@ -33,7 +33,7 @@ public sealed class UrbsCommandLine
 
     public readonly Option<bool> headlessOption = new("--headless")
     {
-        Description = "Run without a window at 1/60 s per frame and with no input (needs --frames)",
+        Description = "Run without a window at 1/60 s per frame (needs --frames, or --replay)",
     };
 
     public readonly Option<string?> initialVersionOption = new("--initial-version")
@@ -47,6 +47,36 @@ public sealed class UrbsCommandLine
         Description = "The game plays itself, only through the stick and taps a player has",
     };
 
+    public readonly Option<int?> seedOption = new("--seed")
+    {
+        Description = "Seed the game's randomness with N (default: 1 headless, the clock in a window, a replay's own seed)",
+        HelpName = "N",
+        CustomParser = ParseSeed,
+    };
+
+    public readonly Option<string?> windowOption = new("--window")
+    {
+        Description = "Open the window at this size, e.g. 1920x1080 (default: the size it had when last closed, else 1280x720)",
+        HelpName = "WxH",
+    };
+
+    public readonly Option<bool> verboseOption = new("--verbose")
+    {
+        Description = "Echo the diagnostic lines of urbs.log to standard error",
+    };
+
+    public readonly Option<string?> recordOption = new("--record")
+    {
+        Description = "Write the run's input (stick, taps, keys) to FILE for --replay",
+        HelpName = "FILE",
+    };
+
+    public readonly Option<string?> replayOption = new("--replay")
+    {
+        Description = "Play FILE's recorded input instead of the keyboard, mouse, pad or autoplay, at 1/60 s per frame",
+        HelpName = "FILE",
+    };
+
     /// <param name="play">Runs the game as asked and returns the exit code.</param>
     /// <param name="appVersion">The version <c>--version</c> prints.</param>
     public UrbsCommandLine(Func<LaunchOptions, int> play, Func<string> appVersion)
@@ -58,6 +88,11 @@ public sealed class UrbsCommandLine
         root.Options.Add(headlessOption);
         root.Options.Add(initialVersionOption);
         root.Options.Add(autoplayOption);
+        root.Options.Add(seedOption);
+        root.Options.Add(windowOption);
+        root.Options.Add(verboseOption);
+        root.Options.Add(recordOption);
+        root.Options.Add(replayOption);
         root.Validators.Add(CheckCombinations);
         foreach (var option in root.Options)
             if (option is VersionOption version) version.Action = new PrintVersion(appVersion);
@@ -73,23 +108,55 @@ public sealed class UrbsCommandLine
         var dataDir = parse.GetValue(dataDirOption);
         var folder = string.IsNullOrWhiteSpace(dataDir) ? DataFolder.Default() : new DataFolder(dataDir);
         return new LaunchOptions(folder, parse.GetValue(framesOption), parse.GetValue(screenshotOption), parse.GetValue(headlessOption),
-            parse.GetValue(initialVersionOption), parse.GetValue(autoplayOption));
+            parse.GetValue(initialVersionOption), parse.GetValue(autoplayOption), parse.GetValue(seedOption),
+            WindowSize.Parse(parse.GetValue(windowOption)), parse.GetValue(verboseOption),
+            parse.GetValue(recordOption), parse.GetValue(replayOption));
     }
 
     private void CheckCombinations(CommandResult result)
     {
         // A value the parser cannot convert is reported by the parser itself; nothing to combine then.
         if (!TryValue(result, framesOption, out var frames) || !TryValue(result, headlessOption, out var isHeadless)
-            || !TryValue(result, dataDirOption, out var dataDir))
+            || !TryValue(result, dataDirOption, out var dataDir) || !TryValue(result, seedOption, out _))
             return;
         bool hasScreenshot = result.GetResult(screenshotOption) != null;
+        bool hasReplay = result.GetResult(replayOption) != null;
         if (frames is < 1) result.AddError("--frames must be at least 1");
         if (hasScreenshot && frames == null) result.AddError("--screenshot needs --frames N");
-        if (isHeadless && frames == null) result.AddError("--headless needs --frames N");
+        if (isHeadless && frames == null && !hasReplay) result.AddError("--headless needs --frames N (or --replay FILE)");
         if (isHeadless && hasScreenshot) result.AddError("--screenshot needs a window; leave out --headless");
         if (result.GetResult(dataDirOption) != null && string.IsNullOrWhiteSpace(dataDir)) result.AddError("--data-dir needs a folder");
         if (result.GetResult(initialVersionOption) != null && !IsVersion(result.GetValue(initialVersionOption)))
             result.AddError("--initial-version needs a version such as 1.1.5");
+        CheckWindow(result, isHeadless);
+        CheckRecordAndReplay(result);
+    }
+
+    private void CheckWindow(CommandResult result, bool isHeadless)
+    {
+        if (result.GetResult(windowOption) == null) return;
+        if (isHeadless) result.AddError("--window needs a window; leave out --headless");
+        var text = result.GetValue(windowOption);
+        if (WindowSize.Parse(text) == null)
+            result.AddError($"--window needs WIDTHxHEIGHT from {WindowSize.smallest} to {WindowSize.largest}, not '{text}'");
+    }
+
+    private void CheckRecordAndReplay(CommandResult result)
+    {
+        bool hasRecord = result.GetResult(recordOption) != null, hasReplay = result.GetResult(replayOption) != null;
+        var record = result.GetValue(recordOption);
+        var replay = result.GetValue(replayOption);
+        if (hasRecord && string.IsNullOrWhiteSpace(record)) result.AddError("--record needs a file");
+        if (hasReplay && string.IsNullOrWhiteSpace(replay)) result.AddError("--replay needs a file");
+        if (hasReplay && result.GetValue(autoplayOption)) result.AddError("--replay plays recorded input; leave out --autoplay");
+        if (!string.IsNullOrWhiteSpace(record) && !string.IsNullOrWhiteSpace(replay) && SamePath(record, replay))
+            result.AddError("--record would overwrite the file --replay reads");
+    }
+
+    private static bool SamePath(string a, string b)
+    {
+        try { return string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), StringComparison.Ordinal); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return false; }
     }
 
     /// <summary>Dot-separated decimal numbers, as the game's versions are written.</summary>
@@ -101,6 +168,14 @@ public sealed class UrbsCommandLine
         var token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         if (int.TryParse(token, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int frames)) return frames;
         result.AddError($"--frames needs a whole number of frames, not '{token}'");
+        return null;
+    }
+
+    private static int? ParseSeed(ArgumentResult result)
+    {
+        var token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(token, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int seed)) return seed;
+        result.AddError($"--seed needs a whole number from {int.MinValue} to {int.MaxValue}, not '{token}'");
         return null;
     }
 

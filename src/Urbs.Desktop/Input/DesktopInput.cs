@@ -6,8 +6,10 @@ namespace Urbs.Desktop;
 
 /// <summary>
 /// Input from the window: the stick from WASD or the arrow keys, the first gamepad's left stick
-/// and a left-button drag (<see cref="DragStick"/>); the pointer in window pixels; the game's keys.
-/// Read once per frame by the runtime; while <see cref="isBlocked"/> holds the game sees no input.
+/// and a left-button drag (<see cref="DragStick"/>); the pointer in window pixels; the game's keys,
+/// held or pressed since the frame before (<see cref="pressedKeys"/>: a tap on a key between two
+/// slow frames is down for one frame). Read once per frame by the runtime; while
+/// <see cref="isBlocked"/> holds the game sees no input.
 /// </summary>
 public sealed class DesktopInput : InputBase
 {
@@ -20,6 +22,9 @@ public sealed class DesktopInput : InputBase
     public Func<bool> isBlocked { get; set; } = static () => false;
 
     public DragStick drag { get; } = new();
+
+    /// <summary>The keys the window took from its queue this frame.</summary>
+    public IReadOnlyList<KeyboardKey> pressedKeys { get; set; } = [];
 
     protected override InputState ReadFrame()
     {
@@ -48,8 +53,20 @@ public sealed class DesktopInput : InputBase
     private void ReadKeys()
     {
         keysDown.Clear();
-        foreach (var (key, native) in KeyMap.entries)
-            if (Raylib.IsKeyDown(native)) keysDown.Add(key);
+        var entries = KeyMap.entries;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var (key, native) = entries[i];
+            if (Raylib.IsKeyDown(native) || WasPressed(native)) keysDown.Add(key);
+        }
+    }
+
+    private bool WasPressed(KeyboardKey native)
+    {
+        var pressed = pressedKeys;
+        for (int i = 0; i < pressed.Count; i++)
+            if (pressed[i] == native) return true;
+        return false;
     }
 
     private Vector2 KeyStick() => StickMath.FromKeys(

@@ -5,7 +5,7 @@ namespace Urbs.Desktop;
 /// <summary>
 /// The services of the desktop game, built over one data folder: the simulated ad network,
 /// analytics and app activations as JSON lines, the notification schedule file, the system
-/// browser, the local clock and a time-seeded random source. The desktop loop calls
+/// browser, a wall clock and a seeded random source. The desktop loop calls
 /// <see cref="Update"/> each frame so the ad network's callbacks arrive on the main thread.
 /// </summary>
 public sealed class DesktopServices
@@ -21,11 +21,9 @@ public sealed class DesktopServices
     /// <summary>The ad network, whose video state the overlay draws.</summary>
     public SimulatedAdNetwork adNetwork { get; }
 
-    /// <summary>Builds the set; log receives the services' diagnostic lines (standard error when null).</summary>
-    public static DesktopServices Create(DataFolder dataFolder, Action<string>? log = null)
+    /// <summary>Builds the set over that clock and seed; log receives the services' diagnostic lines.</summary>
+    public static DesktopServices Create(DataFolder dataFolder, IWallClock clock, int seed, Action<string> log)
     {
-        log ??= Console.Error.WriteLine;
-        var clock = new DesktopClock();
         var adNetwork = new SimulatedAdNetwork(log);
         var services = new ServiceSet(
             adNetwork,
@@ -35,16 +33,10 @@ public sealed class DesktopServices
             new DesktopVibration(log),
             new DesktopBrowser(log),
             clock,
-            new SeededRandom(SeedFromTime()));
+            new SeededRandom(seed));
         return new DesktopServices(services, adNetwork);
     }
 
     /// <summary>Call once per frame with the unscaled time in seconds.</summary>
     public void Update(float unscaledTime) => adNetwork.Update(unscaledTime);
-
-    private static int SeedFromTime()
-    {
-        long ticks = DateTime.UtcNow.Ticks ^ Environment.TickCount64;
-        return (int)ticks ^ (int)(ticks >> 32);
-    }
 }

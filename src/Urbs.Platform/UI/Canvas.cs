@@ -52,10 +52,19 @@ public sealed class Canvas : Component
         {
             if (referenceResolution.X <= 0f || referenceResolution.Y <= 0f)
                 throw new SceneGraphException($"Canvas on '{sceneObject.path}' has reference resolution {referenceResolution}; both sides must be positive");
-            var screen = Vector2.Max(screenSize, Vector2.One);
-            float m = Math.Clamp(matchWidthOrHeight, 0f, 1f);
-            return MathF.Pow(screen.X / referenceResolution.X, 1f - m) * MathF.Pow(screen.Y / referenceResolution.Y, m);
+            return ScaleFactorFor(screenSize, referenceResolution, matchWidthOrHeight);
         }
+    }
+
+    /// <summary>
+    /// Window pixels per reference pixel of a canvas with that reference resolution (both sides
+    /// positive) and match on a window of that size; see the summary.
+    /// </summary>
+    public static float ScaleFactorFor(Vector2 screenSize, Vector2 referenceResolution, float matchWidthOrHeight = 0.5f)
+    {
+        var screen = Vector2.Max(screenSize, Vector2.One);
+        float m = Math.Clamp(matchWidthOrHeight, 0f, 1f);
+        return MathF.Pow(screen.X / referenceResolution.X, 1f - m) * MathF.Pow(screen.Y / referenceResolution.Y, m);
     }
 
     /// <summary>The canvas' own size in reference pixels.</summary>

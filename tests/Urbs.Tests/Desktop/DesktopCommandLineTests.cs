@@ -49,6 +49,21 @@ public class DesktopCommandLineTests
         var headless = Invoke("--headless", "--frames", "60");
         Assert.True(headless.played!.isHeadless);
         Assert.Equal(60, headless.played.frames);
+        Assert.Null(headless.played.seed);
+        Assert.False(headless.played.isVerbose);
+
+        var more = Invoke("--seed", "-5", "--window", "1920x1080", "--verbose", "--record", "run.txt");
+        Assert.Equal(0, more.exitCode);
+        Assert.Equal(-5, more.played!.seed);
+        Assert.Equal(new WindowSize(1920, 1080), more.played.windowSize);
+        Assert.True(more.played.isVerbose);
+        Assert.Equal("run.txt", more.played.recordPath);
+
+        // A replay knows its own length, so a headless one needs no frame count.
+        var replay = Invoke("--headless", "--replay", "run.txt");
+        Assert.Equal(0, replay.exitCode);
+        Assert.Equal("run.txt", replay.played!.replayPath);
+        Assert.Null(replay.played.frames);
     }
 
     [Theory]
@@ -60,6 +75,16 @@ public class DesktopCommandLineTests
     [InlineData("--data-dir")]
     [InlineData("--initial-version", "one.two")]
     [InlineData("--initial-version", "../1.0")]
+    [InlineData("--seed", "one")]
+    [InlineData("--seed", "99999999999")]
+    [InlineData("--window", "1920")]
+    [InlineData("--window", "100x100")]
+    [InlineData("--window", "8000x1000")]
+    [InlineData("--window", "-640x480")]
+    [InlineData("--headless", "--frames", "5", "--window", "800x600")]
+    [InlineData("--replay", "run.txt", "--autoplay")]
+    [InlineData("--replay", "run.txt", "--record", "./run.txt")]
+    [InlineData("--record", " ")]
     [InlineData("--no-such-option")]
     [InlineData("stray")]
     public void Bad_arguments_are_a_usage_error_and_nothing_runs(params string[] args)
@@ -85,7 +110,7 @@ public class DesktopCommandLineTests
         var run = Invoke("--help");
         Assert.Equal(0, run.exitCode);
         Assert.Null(run.played);
-        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--headless", "--version", "--help" })
+        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--headless", "--seed", "--window", "--verbose", "--record", "--replay", "--version", "--help" })
             Assert.Contains(option, run.output);
     }
 

@@ -1,0 +1,82 @@
+namespace Urbs.Tests.Desktop;
+
+/// <summary>Headless runs through the command line: the same arguments give the same game, and a replay gives back its recorded run.</summary>
+public class DesktopRepeatableRunTests : IDisposable
+{
+    private const string SaveFile = "GameData-1.3.0.dat";
+
+    private readonly string root = Directory.CreateTempSubdirectory("urbs-repeatable-").FullName;
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    private string Folder(string name) => Path.Combine(root, name);
+
+    private static UrbsInProcess.Result Headless(string dataDir, params string[] args)
+    {
+        var result = UrbsInProcess.Run(["--headless", "--data-dir", dataDir, .. args]);
+        Assert.True(result.exitCode == 0, result.error);
+        return result;
+    }
+
+    [Fact]
+    public void Two_autoplay_runs_on_fresh_folders_print_the_same_line()
+    {
+        var first = Headless(Folder("a"), "--frames", "3600", "--autoplay");
+        var second = Headless(Folder("b"), "--frames", "3600", "--autoplay");
+        // The comparison means something only once the autoplay has traded and unlocked.
+        Assert.Matches(@" unlocked=[1-9]\d* trades=[1-9]\d*$", first.summary);
+        Assert.Equal(first.summary, second.summary);
+    }
+
+    [Fact]
+    public void A_replay_of_an_autoplay_recording_without_the_autoplay_repeats_the_run()
+    {
+        var recording = Path.Combine(root, "run.txt");
+        var recorded = Headless(Folder("recorded"), "--frames", "3600", "--autoplay", "--seed", "7", "--record", recording);
+        var replayed = Headless(Folder("replayed"), "--frames", "3600", "--replay", recording);
+
+        // The same game line; only the autoplay's own counts are missing from the replay's.
+        Assert.StartsWith(replayed.summary + " unlocked=", recorded.summary);
+        Assert.Contains(" trades=", recorded.summary);
+        // The seed and the clock come from the file: the saves and preferences (install time) agree byte for byte.
+        Assert.Equal(File.ReadAllBytes(Path.Combine(Folder("recorded"), SaveFile)), File.ReadAllBytes(Path.Combine(Folder("replayed"), SaveFile)));
+        Assert.Equal(File.ReadAllText(Path.Combine(Folder("recorded"), "preferences.json")), File.ReadAllText(Path.Combine(Folder("replayed"), "preferences.json")));
+        var header = File.ReadLines(recording).Take(3).ToList();
+        Assert.Equal(["# urbs input 1", "# seed 7"], header.Take(2));
+        Assert.Matches(@"^# start \d{4}-\d\d-\d\dT\d\d:\d\d:\d\d$", header[2]);
+    }
+
+    [Fact]
+    public void A_replay_without_a_frame_count_ends_a_second_after_its_last_line()
+    {
+        var file = Path.Combine(root, "short.txt");
+        File.WriteAllLines(file, ["# urbs input 1", "0 stick 0 1", "40 stick 0 0"]);
+        Assert.StartsWith("scene=Map-21 frames=101 ", Headless(Folder("short"), "--replay", file).summary);
+    }
+
+    [Fact]
+    public void A_malformed_replay_is_one_line_with_its_place_and_nothing_runs()
+    {
+        var file = Path.Combine(root, "bad.txt");
+        File.WriteAllLines(file, ["# urbs input 1", "# seed 3", "0 stick 0 0", "12 stick 2 0"]);
+        var result = UrbsInProcess.Run("--headless", "--data-dir", Folder("bad"), "--replay", file);
+        Assert.Equal(2, result.exitCode);
+        Assert.Equal($"{file}:4: the stick x 2 is out of range -1..1{Environment.NewLine}", result.error);
+        Assert.Equal("", result.output);
+        Assert.False(Directory.Exists(Folder("bad")));
+    }
+
+    [Fact]
+    public void Diagnostic_lines_go_to_the_log_and_only_with_verbose_to_the_terminal_too()
+    {
+        var quiet = Headless(Folder("quiet"), "--frames", "5");
+        Assert.Equal("", quiet.error);
+        Assert.Single(quiet.output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Matches(@"(?m)^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3} Seed 1$", File.ReadAllText(Path.Combine(Folder("quiet"), "urbs.log")));
+
+        var verbose = Headless(Folder("verbose"), "--frames", "5", "--seed", "42", "--verbose");
+        Assert.Contains("Seed 42 (--seed)", verbose.error);
+        Assert.Single(verbose.output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("Seed 42 (--seed)", File.ReadAllText(Path.Combine(Folder("verbose"), "urbs.log")));
+    }
+}
