@@ -28,6 +28,32 @@ public class DesktopRepeatableRunTests : IDisposable
         Assert.Equal(first.summary, second.summary);
     }
 
+    /// <summary>
+    /// Two processes of their own: a per-process hash or anything else that differs from one process to
+    /// the next shows here, where runs inside one process cannot see it.
+    /// </summary>
+    [Fact]
+    [Trait("Category", "Pacing")]
+    public void Two_autoplay_processes_on_fresh_folders_print_the_same_line()
+    {
+        var first = HeadlessProcess(Folder("p1"), "--frames", "14400", "--autoplay");
+        var second = HeadlessProcess(Folder("p2"), "--frames", "14400", "--autoplay");
+        Assert.Matches(@" unlocked=[1-9]\d* trades=[1-9]\d*$", first);
+        Assert.Equal(first, second);
+    }
+
+    private static string HeadlessProcess(string dataDir, params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in (string[])[typeof(Urbs.Desktop.Program).Assembly.Location, "--headless", "--data-dir", dataDir, .. args]) start.ArgumentList.Add(arg);
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(TimeSpan.FromMinutes(5)), "the run did not end");
+        Assert.True(process.ExitCode == 0, error.Result);
+        return output.Result.Trim();
+    }
+
     [Fact]
     public void A_replay_of_an_autoplay_recording_without_the_autoplay_repeats_the_run()
     {
