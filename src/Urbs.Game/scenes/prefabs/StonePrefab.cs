@@ -34,7 +34,7 @@ internal static class StonePrefab
     {
         var obj = new SceneObject(name) { tag = StoneTag, layer = Layers.Resource };
         obj.transform.localPosition = position;
-        obj.transform.localRotation = MathX.Euler(new Vector3(0, DecorationPrefab.Hash(name.GetHashCode(), layers.Count) % 360, 0));
+        obj.transform.localRotation = MathX.Euler(new Vector3(0, DecorationPrefab.Hash(NameHash(name), layers.Count) % 360, 0));
         var box = obj.AddComponent<BoxCollider>();
         box.size = new Vector3(0.6f, 0.8f, 0.6f);
         box.center = new Vector3(0, 0.4f, 0);
@@ -57,6 +57,17 @@ internal static class StonePrefab
             initialStorage = [new StoredItem(good, layers.Sum())],
         };
         return obj;
+    }
+
+    /// <summary>The same number for a name in every run, so a stone's turn (and its box) never changes between runs.</summary>
+    private static int NameHash(string name)
+    {
+        unchecked
+        {
+            uint h = 2166136261u;
+            foreach (char c in name) h = (h ^ c) * 16777619u;
+            return (int)h;
+        }
     }
 
     /// <summary>
