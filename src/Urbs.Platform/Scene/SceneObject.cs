@@ -92,7 +92,7 @@ public sealed class SceneObject
 
     public T? GetComponent<T>() where T : class
     {
-        ThrowIfDestroyed($"get component {typeof(T).Name}");
+        ThrowIfDestroyed("get component", typeof(T));
         foreach (var c in componentList)
             if (c is T t && !c.isDestroyed) return t;
         return null;
@@ -110,7 +110,7 @@ public sealed class SceneObject
 
     public List<T> GetComponents<T>() where T : class
     {
-        ThrowIfDestroyed($"get components {typeof(T).Name}");
+        ThrowIfDestroyed("get components", typeof(T));
         var list = new List<T>();
         foreach (var c in componentList)
             if (c is T t && !c.isDestroyed) list.Add(t);
@@ -120,7 +120,7 @@ public sealed class SceneObject
     /// <summary>First T on this object or below, depth first; inactive objects only when asked.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        ThrowIfDestroyed($"get component {typeof(T).Name} in children");
+        ThrowIfDestroyed("get component", typeof(T), " in children");
         if (!includeInactive && !activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
@@ -135,7 +135,7 @@ public sealed class SceneObject
 
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
-        ThrowIfDestroyed($"get components {typeof(T).Name} in children");
+        ThrowIfDestroyed("get components", typeof(T), " in children");
         var list = new List<T>();
         if (includeInactive || activeInHierarchy) CollectComponents(list, includeInactive);
         return list;
@@ -255,6 +255,12 @@ public sealed class SceneObject
     private void ThrowIfDestroyed(string action)
     {
         if (isDestroyed) throw new SceneGraphException($"Scene object '{name}' was destroyed; cannot {action}");
+    }
+
+    /// <summary>Builds the message only for a destroyed object: component lookups run every frame and must make no garbage.</summary>
+    private void ThrowIfDestroyed(string action, Type component, string tail = "")
+    {
+        if (isDestroyed) ThrowIfDestroyed($"{action} {component.Name}{tail}");
     }
 
     public override string ToString() => $"SceneObject '{path}'";
