@@ -77,7 +77,7 @@ public sealed class CharacterMovement : Component
     }
 
     /// <summary>
-    /// Turns the figure towards the stick direction and moves it that way; when the way ahead is
+    /// Turns the figure towards the stick direction and moves it that way. Where the way ahead is
     /// blocked it slides along the coast instead, or stands when no axis is free.
     /// </summary>
     public void PlayerMoveAndRotation()
@@ -90,30 +90,43 @@ public sealed class CharacterMovement : Component
         if (blockRotationPlayer) return;
         transform.rotation = MathX.Slerp(transform.rotation, MathX.LookRotation(desiredMoveDirection), desiredRotationSpeed);
         var step = desiredMoveDirection * time.deltaTime * velocity * Gamification.characterSpeedMultiplier;
-        if (blockMovement) SlideAlongCoast(step);
-        else controller?.Move(step);
+        if (!blockMovement && IsWayOpen(step)) Walk(step);
+        else SlideAlongCoast(step);
         Gamification.characterPos = transform.position;
     }
 
     /// <summary>
+    /// The ground probe looks where the figure faces, which lags behind the stick while it turns (or
+    /// while it turns to a stone it hammers); the way the step goes must be open as far as it looks too.
+    /// </summary>
+    private bool IsWayOpen(Vector3 step) => character == null || character.IsWalkableAhead(transform.position, step);
+
+    /// <summary>
     /// Moves by the world-X or world-Z part of a blocked step, whichever leads onto walkable ground,
-    /// the larger part first; stands when neither does (a head-on push or a corner). A stone in the
-    /// way can bend the slide sideways; a bent slide that would leave walkable ground is taken back.
+    /// the larger part first; stands when neither does (a head-on push or a corner).
     /// </summary>
     private void SlideAlongCoast(Vector3 step)
     {
-        if (character == null || controller == null) return;
+        if (character == null) return;
         var alongX = new Vector3(step.X, 0f, 0f);
         var alongZ = new Vector3(0f, 0f, step.Z);
         bool isXFirst = MathF.Abs(step.X) >= MathF.Abs(step.Z);
         var first = isXFirst ? alongX : alongZ;
         var second = isXFirst ? alongZ : alongX;
-        if (character.CanStep(first)) step = first;
-        else if (character.CanStep(second)) step = second;
-        else return;
+        if (character.CanStep(first)) Walk(first);
+        else if (character.CanStep(second)) Walk(second);
+    }
+
+    /// <summary>
+    /// Moves the capsule by step. A stone in the way bends the move sideways; a bent move is taken
+    /// back when the ground ahead along the way it really went is not walkable.
+    /// </summary>
+    private void Walk(Vector3 step)
+    {
+        if (controller == null) return;
         var before = transform.position;
         var flags = controller.Move(step);
-        if ((flags & CollisionFlags.Sides) == 0) return;
+        if ((flags & CollisionFlags.Sides) == 0 || character == null) return;
         var after = transform.position;
         if (!character.IsWalkableAhead(after, after - before)) transform.position = before;
     }

@@ -127,6 +127,46 @@ public class CharacterSlideTests
     }
 
     /// <summary>
+    /// Sliding probes the ground along the step and its parts every frame; a frame of it allocates
+    /// nothing. The slide stays on one tile, whose first look at its neighbours (done once) the
+    /// warm-up has already made.
+    /// </summary>
+    [Fact]
+    public void ASlidingFrameAllocatesNothing()
+    {
+        using var f = MakeIsland();
+        var figure = AddFigure(f, 2.5f, 1.6f, facing: new Vector3(1f, 0f, 1f));
+        Push(f, figure, 0f, 1f, 0.25f);
+        var start = figure.position;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.host.Step(30);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(figure.walker.blockMovement);
+        Assert.True(figure.position.X - start.X > 1f);
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>
+    /// The ground probe looks where the figure faces, and a figure turning round lags behind the stick:
+    /// facing inland half a tile from the locked land and pushed at it, the figure turns round on the
+    /// spot instead of stepping on while its probe still looks inland.
+    /// </summary>
+    [Fact]
+    public void AFigureTurningRoundAtTheCoastDoesNotStepOff()
+    {
+        using var f = MakeIsland();
+        var figure = AddFigure(f, 9.5f, 0f, facing: -Vector3.UnitX);
+
+        Push(f, figure, 1f, 1f, 1f);
+
+        Assert.Equal(9.5f, figure.position.X, 3);
+        Assert.Equal(0f, figure.position.Z, 3);
+        Assert.True(Vector3.Dot(figure.obj.transform.forward, Vector3.UnitX) > 0.9f);
+    }
+
+    /// <summary>
     /// A solid rock turned 45° stands by the east coast: a slide north along the coast meets its slanted
     /// face, which would push the figure east off the island onto the locked tile. The figure stays on
     /// walkable ground and stands where the rock and the coast meet.
