@@ -23,6 +23,8 @@ public partial class Character : AnimationEventHandler
 {
     /// <summary>Probes start this far above the bounds checker and reach twice as far down.</summary>
     private const float GroundProbeLift = 10f;
+    /// <summary>A step shorter than this has no direction to probe along.</summary>
+    private const float StepEpsilon = 0.00001f;
 
     /// <summary>The scene root; looked up at "GameCore/Engine" when the scene did not set it.</summary>
     public Engine? engine;
@@ -163,19 +165,49 @@ public partial class Character : AnimationEventHandler
     /// <summary>Finds the tile below the figure; only an unlocked, walkable tile may be walked on or become current.</summary>
     private void ProbeGround()
     {
-        var from = (boundsChecker ?? sceneObject).transform.position + new Vector3(0f, GroundProbeLift, 0f);
-        var ray = new Ray(from, -MathX.Up);
-        bool isHit = scene!.physics.Raycast(ray, out var hit, 2f * GroundProbeLift, Layers.MaskOf(Layers.Ground));
-        var ground = isHit && hit.sceneObject.CompareTag(Section.GroundTag) ? hit.sceneObject.GetComponent<Ground>() : null;
+        var ground = GroundUnder(probePoint);
         if (ground == null)
         {
             if (movement != null) movement.blockMovement = true;
             return;
         }
-        bool canWalk = ground.data.state == ItemState.Unlocked && ground.isWalkable;
+        bool canWalk = CanWalkOn(ground);
         if (movement != null) movement.blockMovement = !canWalk;
         if (_currentGround == null || canWalk) currentGround = ground;
     }
+
+    /// <summary>Whether the figure may take a step: the ground ahead of where the step ends, facing along it, is walkable.</summary>
+    public bool CanStep(Vector3 step) => IsWalkableAhead(transform.position + step, step);
+
+    /// <summary>
+    /// Whether the ground probe would find walkable ground with the figure's feet at feet and facing
+    /// along direction: it looks as far ahead as the bounds checker looks ahead of the figure, under
+    /// the same rules. A direction with no length leads nowhere.
+    /// </summary>
+    public bool IsWalkableAhead(Vector3 feet, Vector3 direction)
+    {
+        var flat = new Vector3(direction.X, 0f, direction.Z);
+        float length = flat.Length();
+        if (length <= StepEpsilon) return false;
+        var checker = probePoint;
+        var own = transform.position;
+        float reach = new Vector2(checker.X - own.X, checker.Z - own.Z).Length();
+        var spot = new Vector3(feet.X, checker.Y - own.Y + feet.Y, feet.Z) + flat * (reach / length);
+        var ground = GroundUnder(spot);
+        return ground != null && CanWalkOn(ground);
+    }
+
+    private Vector3 probePoint => (boundsChecker ?? sceneObject).transform.position;
+
+    /// <summary>The ground tile under a point: a ray from 10 above it, 20 long, on the ground layer only.</summary>
+    private Ground? GroundUnder(Vector3 point)
+    {
+        var ray = new Ray(point + new Vector3(0f, GroundProbeLift, 0f), -MathX.Up);
+        bool isHit = scene!.physics.Raycast(ray, out var hit, 2f * GroundProbeLift, Layers.MaskOf(Layers.Ground));
+        return isHit && hit.sceneObject.CompareTag(Section.GroundTag) ? hit.sceneObject.GetComponent<Ground>() : null;
+    }
+
+    private static bool CanWalkOn(Ground ground) => ground.data.state == ItemState.Unlocked && ground.isWalkable;
 
     /// <summary>Shows or hides the tool of a state: entry state − 1, clamped into the array.</summary>
     private void SetHandTool(CharacterState s, bool isShown)

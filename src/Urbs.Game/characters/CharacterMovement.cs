@@ -7,9 +7,10 @@ namespace Urbs.Game;
 /// Moves the player's figure by the stick. Life: at start-up it finds the main camera and the capsule
 /// on its object and makes its authored <see cref="velocity"/> the speed farms restore. Each frame
 /// while enabled it quantises the stick, switches between running, idle and the riding states, sets the
-/// animator's "Blend", turns and moves the figure relative to the camera, then pulls it down. Other
-/// parts disable it to freeze the player and change <see cref="velocity"/>, <see cref="blockMovement"/>,
-/// <see cref="hammerBlendValue"/> and <see cref="input"/>.
+/// animator's "Blend", turns and moves the figure relative to the camera (sliding along the coast
+/// when the way ahead is blocked), then pulls it down. Other parts disable it to freeze the player
+/// and change <see cref="velocity"/>, <see cref="blockMovement"/>, <see cref="hammerBlendValue"/>
+/// and <see cref="input"/>.
 /// </summary>
 public sealed class CharacterMovement : Component
 {
@@ -30,7 +31,7 @@ public sealed class CharacterMovement : Component
     /// <summary>Quantised stick: x horizontal, z vertical, y always 0.</summary>
     public Vector3 input;
     public Vector3 desiredMoveDirection;
-    /// <summary>The figure may turn but not move (edge of walkable ground).</summary>
+    /// <summary>The ground straight ahead is not walkable (edge of walkable ground): the figure only slides along it.</summary>
     public bool blockMovement;
     /// <summary>The stick neither turns nor moves the figure.</summary>
     public bool blockRotationPlayer;
@@ -75,7 +76,10 @@ public sealed class CharacterMovement : Component
         anim?.SetFloat("Blend", blend);
     }
 
-    /// <summary>Turns the figure towards the stick direction and, unless blocked, moves it that way.</summary>
+    /// <summary>
+    /// Turns the figure towards the stick direction and moves it that way. Where the way ahead is
+    /// blocked it slides along the coast instead, or stands when no axis is free.
+    /// </summary>
     public void PlayerMoveAndRotation()
     {
         ReadStick();
@@ -85,9 +89,46 @@ public sealed class CharacterMovement : Component
         desiredMoveDirection = forward * input.Z + right * input.X;
         if (blockRotationPlayer) return;
         transform.rotation = MathX.Slerp(transform.rotation, MathX.LookRotation(desiredMoveDirection), desiredRotationSpeed);
-        if (blockMovement) return;
-        controller?.Move(desiredMoveDirection * time.deltaTime * velocity * Gamification.characterSpeedMultiplier);
+        var step = desiredMoveDirection * time.deltaTime * velocity * Gamification.characterSpeedMultiplier;
+        if (!blockMovement && IsWayOpen(step)) Walk(step);
+        else SlideAlongCoast(step);
         Gamification.characterPos = transform.position;
+    }
+
+    /// <summary>
+    /// The ground probe looks where the figure faces, which lags behind the stick while it turns (or
+    /// while it turns to a stone it hammers); the way the step goes must be open as far as it looks too.
+    /// </summary>
+    private bool IsWayOpen(Vector3 step) => character == null || character.IsWalkableAhead(transform.position, step);
+
+    /// <summary>
+    /// Moves by the world-X or world-Z part of a blocked step, whichever leads onto walkable ground,
+    /// the larger part first; stands when neither does (a head-on push or a corner).
+    /// </summary>
+    private void SlideAlongCoast(Vector3 step)
+    {
+        if (character == null) return;
+        var alongX = new Vector3(step.X, 0f, 0f);
+        var alongZ = new Vector3(0f, 0f, step.Z);
+        bool isXFirst = MathF.Abs(step.X) >= MathF.Abs(step.Z);
+        var first = isXFirst ? alongX : alongZ;
+        var second = isXFirst ? alongZ : alongX;
+        if (character.CanStep(first)) Walk(first);
+        else if (character.CanStep(second)) Walk(second);
+    }
+
+    /// <summary>
+    /// Moves the capsule by step. A stone in the way bends the move sideways; a bent move is taken
+    /// back when the ground ahead along the way it really went is not walkable.
+    /// </summary>
+    private void Walk(Vector3 step)
+    {
+        if (controller == null) return;
+        var before = transform.position;
+        var flags = controller.Move(step);
+        if ((flags & CollisionFlags.Sides) == 0 || character == null) return;
+        var after = transform.position;
+        if (!character.IsWalkableAhead(after, after - before)) transform.position = before;
     }
 
     /// <summary>Turns node a step towards the camera's view direction.</summary>

@@ -147,26 +147,44 @@ public class CharacterMovementTests
         Assert.Equal(0f, figure.animator.GetFloat("Blend"));
     }
 
-    /// <summary>With no ground tile under it the figure may only turn on the spot; with rotation blocked it does not even turn.</summary>
+    /// <summary>
+    /// A figure whose way ahead is blocked turns towards the stick. Over land with no ground tiles it has
+    /// nowhere to slide and turns on the spot; at the north coast of two tiles, pushed diagonally, it
+    /// slides east along the coast. With rotation blocked it neither turns nor moves.
+    /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void ABlockedFigureTurnsWithoutMoving(bool isRotationBlocked)
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void ABlockedFigureTurnsAndSlidesOnlyWhereAnAxisIsFree(bool isAtCoast, bool isRotationBlocked)
     {
         using var f = new CharacterFixture();
         f.AddCamera(new Vector3(0, 10, -10), cameraAngles);
-        f.AddFloor("Floor", Vector3.Zero, new Vector3(40, 1, 40));
-        var figure = f.AddFigure(new Vector3(0, 0.02f, 0));
+        if (isAtCoast)
+        {
+            f.AddEngine();
+            f.AddSection("Section-A", ("Ground-A0", 0, 0, ItemState.Unlocked), ("Ground-A1", 1, 0, ItemState.Unlocked));
+        }
+        else f.AddFloor("Floor", Vector3.Zero, new Vector3(40, 1, 40));
+        // Facing north with the bounds checker over the sea, 0.2 short of the coast.
+        var figure = f.AddFigure(new Vector3(0, 0.02f, 1.8f));
+        var checker = new SceneObject("BoundsChecker");
+        checker.transform.localPosition = new Vector3(0, 0.3f, 0.6f);
+        checker.SetParent(figure.obj, worldPositionStays: false);
+        figure.player.boundsChecker = checker;
         figure.walker.blockRotationPlayer = isRotationBlocked;
         f.host.Step();
         var start = figure.position;
         var startRotation = figure.obj.transform.rotation;
 
-        f.Stick(1f, 0f);
+        f.Stick(0f, 1f);
         f.host.Step(20);
 
         Assert.True(figure.walker.blockMovement);
-        Assert.Equal(start.X, figure.position.X, 5);
+        bool isSliding = isAtCoast && !isRotationBlocked;
+        // Twenty frames at the east part's speed, 4 × √½ a second.
+        Assert.Equal(isSliding ? 20f / 60f * 4f * Half : 0f, figure.position.X - start.X, 3);
         Assert.Equal(start.Z, figure.position.Z, 5);
         Assert.Equal(CharacterState.Running, figure.player.state);
         float turned = Quaternion.Dot(startRotation, figure.obj.transform.rotation);

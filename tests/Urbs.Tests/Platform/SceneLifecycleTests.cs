@@ -133,7 +133,7 @@ public class SceneLifecycleTests
         Assert.Empty(scene.rootObjects);
         var error = Assert.Throws<SceneGraphException>(() => child.GetComponent<Probe>());
         Assert.Contains("'Child'", error.Message);
-        Assert.Contains("destroyed", error.Message);
+        Assert.Contains("destroyed; cannot get component Probe", error.Message);
     }
 
     private sealed class SceneSwitcher : Component
