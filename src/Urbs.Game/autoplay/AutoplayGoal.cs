@@ -14,6 +14,19 @@ public sealed record AutoplayGoal(AutoplayGoalKind kind, Vector3 point, Ground g
         AutoplayGoalKind.UnlockPad => 0.4f,
         _ => 0.2f,
     };
+
+    /// <summary>
+    /// Close enough, or already paying: a figure stopped at the edge of the land touches a pad before it
+    /// reaches the point beyond, and pushing on would keep it from standing still to pay.
+    /// </summary>
+    public bool IsReachedFrom(Vector3 at) => Vector3.Distance(at, point) <= tolerance || isBeingPaid;
+
+    private bool isBeingPaid => kind switch
+    {
+        AutoplayGoalKind.UnlockPad => target.GetComponent<Ground>() is { data.state: ItemState.Unlocking },
+        AutoplayGoalKind.UnlockStore => target.GetComponent<Interactable>() is { data.state: ItemState.Unlocking },
+        _ => false,
+    };
 }
 
 public enum AutoplayGoalKind

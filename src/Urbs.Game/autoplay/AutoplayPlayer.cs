@@ -60,14 +60,27 @@ public sealed class AutoplayPlayer
     /// <summary>Trades made at stores while it played.</summary>
     public int trades { get; private set; }
 
+    /// <summary>The longest time in seconds the figure made no headway while nothing was paid in or out.</summary>
+    public float longestIdle { get; private set; }
+
     /// <summary>Its figures for the headless summary line.</summary>
-    public string summary => $"unlocked={unlocked} trades={trades}";
+    public string summary => $"unlocked={unlocked} trades={trades} idle={MathF.Round(longestIdle):0}";
+
+    /// <summary>Where the longest idle stretch began and what the goal was then, for reports.</summary>
+    public string longestIdleDescription =>
+        longestIdle <= 0f ? "none" : $"{longestIdle:F1} s from {longestIdleStart:F1} s at {longestIdleAt} doing {Describe(longestIdleGoal)}";
+
+    private float longestIdleStart;
+    private Vector3 longestIdleAt;
+    private AutoplayGoal? longestIdleGoal;
 
     /// <summary>What it is doing now, for logs and tests.</summary>
     public AutoplayGoalKind? currentGoal => goal?.kind;
 
     /// <summary>The goal as a line for logs: kind, target and point.</summary>
-    public string goalDescription => goal == null ? "none" : $"{goal.kind} {goal.target.name} at {goal.point} from {goal.ground.name}";
+    public string goalDescription => Describe(goal);
+
+    private static string Describe(AutoplayGoal? goal) => goal == null ? "none" : $"{goal.kind} {goal.target.name} at {goal.point} from {goal.ground.name}";
 
     private void Think()
     {
@@ -82,6 +95,7 @@ public sealed class AutoplayPlayer
 
         float now = runtime.time.time;
         var at = figure.transform.position;
+        WatchIdle(at, now);
         if (goal != null && !IsDone(goal)) WatchProgress(goal, now);
         if (goal == null || IsDone(goal) || now >= nextThinkTime)
         {
@@ -94,6 +108,38 @@ public sealed class AutoplayPlayer
         var camera = Camera.main(scene);
         input.heldStick = steering.Steer(figure, goal, camera, now);
     }
+
+    /// <summary>Seconds the wallet may stay unchanged and standing still count as paid (a hammer swing and a pickup's bounce).</summary>
+    private const float PaidStandingWindow = 2.5f;
+
+    /// <summary>A figure that stays this close to one spot is standing, whatever it pushes.</summary>
+    private const float StandingRadius = 0.25f;
+
+    private Vector3 standingAt;
+    private float stillSince;
+    private float lastWalletChange;
+
+    /// <summary>Standing is fine while it pays: hammering, a pad or a store draining, pickups arriving.</summary>
+    private void WatchIdle(Vector3 at, float now)
+    {
+        var flat = AutoplayWorld.Flat(at);
+        if (Vector3.Distance(flat, standingAt) > StandingRadius)
+        {
+            standingAt = flat;
+            stillSince = now;
+            return;
+        }
+        if (now - lastWalletChange < PaidStandingWindow)
+        {
+            stillSince = now;
+            return;
+        }
+        float idle = now - stillSince;
+        if (idle <= longestIdle) return;
+        (longestIdle, longestIdleStart, longestIdleAt, longestIdleGoal) = (idle, stillSince, flat, goal);
+    }
+
+    private void WalletChanged(WalletItem item) => lastWalletChange = runtime.time.time;
 
     private void StartScene(Scene scene)
     {
@@ -193,6 +239,7 @@ public sealed class AutoplayPlayer
         var channel = Gamification.traderEvent;
         if (channel == listenedChannel) return;
         listenedChannel = channel;
+        Gamification.walletEvent.AddListener(WalletChanged);
         channel.AddListener(box =>
         {
             if (box.items.Any(i => i.sell.value > 0)) trades++;

@@ -31,10 +31,10 @@ internal sealed class AutoplaySteering
     public Vector2 Steer(Character figure, AutoplayGoal goal, Camera? camera, float now)
     {
         var at = AutoplayWorld.Flat(figure.transform.position);
-        var waypoint = NextWaypoint(figure.currentGround, goal, at);
+        var waypoint = NextWaypoint(TileUnderFeet(figure, at), goal, at);
         var heading = waypoint - at;
         bool isFinalLeg = waypoint == goal.point;
-        if (isFinalLeg && heading.Length() <= goal.tolerance)
+        if (isFinalLeg && goal.IsReachedFrom(at))
         {
             nextStuckCheck = now + StuckCheckInterval;
             lastCheckedPosition = at;
@@ -55,6 +55,26 @@ internal sealed class AutoplaySteering
         }
         if (now < sidestepUntil) heading = Vector3.Normalize(new Vector3(-heading.Z, 0, heading.X) * sidestepSide + heading * 0.3f);
         return StickFor(heading, camera);
+    }
+
+    /// <summary>
+    /// The open tile the figure stands on. The figure's own current tile is the one its probe sees ahead
+    /// of it, which at an edge is already the next one; the feet decide here.
+    /// </summary>
+    private static Ground? TileUnderFeet(Character figure, Vector3 at)
+    {
+        var probed = figure.currentGround;
+        if (probed == null || Contains(probed, at)) return probed;
+        foreach (var neighbour in probed.neighbourGrounds.Keys)
+            if (AutoplayWorld.IsStandable(neighbour) && Contains(neighbour, at)) return neighbour;
+        return probed;
+    }
+
+    private static bool Contains(Ground ground, Vector3 at)
+    {
+        var centre = ground.transform.position;
+        var half = (ground.boxCollider?.size ?? new Vector3(2f, 0f, 2f)) * 0.5f;
+        return MathF.Abs(at.X - centre.X) <= half.X && MathF.Abs(at.Z - centre.Z) <= half.Z;
     }
 
     /// <summary>The goal itself when the figure is on the goal's tile, else the middle of the edge to the next tile on the way.</summary>

@@ -78,7 +78,15 @@ public class RegenerationGroup : Component, IRegenerationGroupSource
         section?.data.UpdateRegenerationGroup(this, earned);
         var stoneObject = stoneResource.sceneObject;
         places.Add(new ResourcePlace(stoneObject.parent, stoneObject.transform.position, stoneObject.transform.localRotation));
-        if (currentStones.Count == 0 && storage.value >= earned) RegenerateStone(places[0]);
+        if (currentStones.Count == 0 && storage.value >= earned && FirstFreePlace() is ResourcePlace free) RegenerateStone(free);
+    }
+
+    /// <summary>The oldest free place where no stone stands (the section may have grown one on a place of the group).</summary>
+    private ResourcePlace? FirstFreePlace()
+    {
+        foreach (var place in places)
+            if (scene == null || !place.IsTaken(scene.physics)) return place;
+        return null;
     }
 
     /// <summary>How many first stones the budget covers, at the worth of the good's template, at most one per child.</summary>

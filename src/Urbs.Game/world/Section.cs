@@ -265,12 +265,21 @@ public class Section : Component
     {
         if (!canRegenerate) return;
         availableResourcePlaces.Add(new ResourcePlace(resource.parent, resource.transform.position, resource.transform.rotation));
+        ForgetTakenPlaces();
         if (availableResourcePlaces.Count < Gamification.stoneRegenerateCount) return;
         var oldest = availableResourcePlaces[0];
         // A bonus pickup lying on the oldest place is hidden first, so the new stone does not bury it. Wired when bonus pickups exist.
         var stone = RegenerateResource(oldest, resourceType);
         stone.sceneObject.name = NewStoneName(stone.sceneObject);
         availableResourcePlaces.RemoveAt(0);
+    }
+
+    /// <summary>A waiting place where a stone stands again (a regeneration group grew one there) is no longer free.</summary>
+    private void ForgetTakenPlaces()
+    {
+        if (scene == null) return;
+        for (int i = availableResourcePlaces.Count - 1; i >= 0; i--)
+            if (availableResourcePlaces[i].IsTaken(scene.physics)) availableResourcePlaces.RemoveAt(i);
     }
 
     /// <summary>

@@ -41,7 +41,7 @@ public sealed class AutoplayTests(ITestOutputHelper output) : IDisposable
             if (islandAt == null && firstIsland.All(g => g.isUnlocked)) islandAt = second;
             if (second % 60 == 0) progress.Add($"{second / 60} min: {player.summary} gold={Gamification.GetValue(WalletItem.Gold)} level={Gamification.gameData.level} {player.goalDescription} figure at {scene.Find("Player")!.transform.position}");
         }
-        var report = $"{mapName}: first bridge at {bridgeAt} s, first island at {islandAt} s\n" + string.Join("\n", progress);
+        var report = $"{mapName}: first bridge at {bridgeAt} s, first island at {islandAt} s, longest idle {player.longestIdleDescription}\n" + string.Join("\n", progress);
         var reportFile = Path.Combine(Directory.CreateTempSubdirectory("urbs-autoplay-").FullName, mapName + ".txt");
         File.WriteAllText(reportFile, report);
         output.WriteLine(report);
@@ -50,6 +50,8 @@ public sealed class AutoplayTests(ITestOutputHelper output) : IDisposable
         Assert.True(bridgeAt is >= 120 and <= 8 * 60, report);
         Assert.True(islandAt is <= 20 * 60, report);
         Assert.True(player.trades >= 10, report);
+        // It never stands about for more than a few seconds unless standing pays.
+        Assert.True(player.longestIdle <= 5f, report);
         // Every tile of the first island and the bridge count; stores bought count too.
         Assert.True(player.unlocked >= firstIsland.Count(g => g.data.initialUnlockCosts != null) + 1, report);
     }

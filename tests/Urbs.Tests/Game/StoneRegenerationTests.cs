@@ -178,4 +178,35 @@ public class StoneRegenerationTests
         f.Hit(regrown);
         Assert.Equal([10, 10, 10, 10, 10, 15], f.paid);
     }
+
+    /// <summary>
+    /// A group's stone hands its place both to the group, which regrows it at once, and to the section;
+    /// when the section's turn comes for that place, a stone stands there already, so the section skips it
+    /// instead of growing a second stone into the first.
+    /// </summary>
+    [Fact]
+    public void NoTwoStonesEverGrowIntoOnePlace()
+    {
+        using var f = new StoneFixture();
+        f.AddTemplate(WalletItem.Stone, 40);
+        var group = f.AddGroup("Regen-1", groupCentre, WalletItem.Stone, 400, Places(1));
+        var stones = Enumerable.Range(0, 4).Select(i => f.AddStone($"Stone-{i}", new Vector3(-2.5f + i * 1.1f, 0f, -0.4f), 10)).ToArray();
+        f.Step();
+
+        for (int round = 0; round < 6; round++)
+        {
+            foreach (var live in f.liveStones.ToList())
+            {
+                SmashAll(f, live);
+                f.Step();
+                var standing = f.liveStones.Select(s => s.transform.position).ToList();
+                for (int i = 0; i < standing.Count; i++)
+                for (int j = i + 1; j < standing.Count; j++)
+                    Assert.True(Vector3.Distance(standing[i], standing[j]) > 0.25f, $"two stones at {standing[i]} in round {round}");
+            }
+        }
+        // Both kinds of regrowth went on working all the while.
+        Assert.NotEmpty(f.liveStones);
+        Assert.True(group.storage.value < 400);
+    }
 }
