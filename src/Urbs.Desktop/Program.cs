@@ -18,6 +18,15 @@ public static class Program
             return ExitCodes.FileError;
         }
         var services = DesktopServices.Create(options.dataFolder);
-        return options.isHeadless ? HeadlessRun.Run(options, services) : WindowRun.Run(options, services);
+        try
+        {
+            return options.isHeadless ? HeadlessRun.Run(options, services) : WindowRun.Run(options, services);
+        }
+        catch (Urbs.Game.MapFileException e)
+        {
+            // The maps ship with the game: one that does not load is a broken build, said as file:line: reason.
+            Console.Error.WriteLine(e.Message);
+            return ExitCodes.FileError;
+        }
     }
 }
