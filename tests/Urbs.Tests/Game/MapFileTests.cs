@@ -123,6 +123,8 @@ public sealed class MapFileTests
         { Text((End, "  store Store-1-MarbleStore at 3 1 limited exchange Stone 20 for Marble 5 stock Marble 100 stock Marble 5")), End, "store 'Store-1-MarbleStore' stocks Marble twice" },
         { Text((End, "  group Group-B0 at 3 1 good Stone budget 2147483648 item 0 0")), End, "the budget of group 'Group-B0' must be at most 1000000, not 2147483648" },
         { Text((End, "  group Group-B0 at 3 1 good Stone budget 10" + string.Concat(Enumerable.Repeat(" item 0 0", 33)))), End, "group 'Group-B0' has more than 32 item places" },
+        { Text((End, Repeat(3, i => "  order " + string.Join(" ", Enumerable.Range(400 * i, 400).Select(n => "G" + n))))), End + 2,
+            "the unlock order of section 'Section-B' names more tiles than a map holds (1024 grounds and a bridge)" },
         { Text((10, "  requires level 1001 population 5")), 10, "the required level must be at most 1000, not 1001" },
         { Text((10, "  requires level 2 population 4294967296")), 10, "the required population must be at most 1000000, not 4294967296" },
         // Names are save keys and scene paths: short and plain; a control character never reaches the message.
