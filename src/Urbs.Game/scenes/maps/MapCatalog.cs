@@ -50,15 +50,15 @@ public sealed class MapCatalog
         return maps;
     }
 
-    /// <summary>Makes the loader scene and every map loadable by name; a map is read when its scene is built.</summary>
+    /// <summary>
+    /// Makes the loader scene and every map loadable by name. Every map is read and checked here, before
+    /// any scene loads: a broken map is a broken build and stops the start with its
+    /// <see cref="MapFileException"/>, not a player's later journey to that map.
+    /// </summary>
     public void RegisterScenes(Urbs.Platform.Runtime runtime)
     {
         runtime.RegisterScene(LoaderScene.Name, LoaderScene.Build);
-        foreach (var name in mapNames)
-        {
-            var path = PathOf(name);
-            runtime.RegisterScene(name, rt => MapSceneBuilder.Build(rt, MapFile.Load(path)));
-        }
+        foreach (var map in LoadAll()) runtime.RegisterScene(map.name, rt => MapSceneBuilder.Build(rt, map));
     }
 
     /// <summary>The catalog of the first "maps" folder found at or above one of the starting folders, or null.</summary>
@@ -76,12 +76,12 @@ public sealed class MapCatalog
         return null;
     }
 
-    /// <summary>The catalog next to (or above) the running program, then the working folder; an error naming both when there is none.</summary>
+    /// <summary>The catalog next to (or above) the running program, then the working folder; a map error naming both when there is none.</summary>
     public static MapCatalog Locate()
     {
         string[] starts = [AppContext.BaseDirectory, Environment.CurrentDirectory];
-        return Find(starts) ?? throw new DirectoryNotFoundException(
-            $"No '{DirectoryName}' folder with map files at or above {string.Join(" or ", starts)}");
+        return Find(starts) ?? throw new MapFileException(DirectoryName, 0,
+            $"no '{DirectoryName}' folder with map files at or above {string.Join(" or ", starts)}");
     }
 
     private static void Claim(Dictionary<string, (MapFile map, int line)> firstUse, string name, MapFile map, int line)

@@ -64,16 +64,30 @@ public sealed class MapFile
     /// <summary>Reads and checks a map file; a broken one gives a <see cref="MapFileException"/> naming file and line.</summary>
     public static MapFile Load(string path)
     {
-        string text;
+        byte[] bytes;
+        int length;
         try
         {
-            text = File.ReadAllText(path);
+            (bytes, length) = ReadAtMost(path, MapFileLimits.MaxFileLength + 1);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new MapFileException(path, 0, "cannot read the file: " + e.Message, e);
         }
-        return Parse(text, path);
+        if (length > MapFileLimits.MaxFileLength)
+            throw new MapFileException(path, bytes.AsSpan(0, MapFileLimits.MaxFileLength).Count((byte)'\n') + 1, MapFileReader.FileTooLong);
+        using var reader = new StreamReader(new MemoryStream(bytes, 0, length), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return Parse(reader.ReadToEnd(), path);
+    }
+
+    /// <summary>The first bytes of a file, at most limit of them: a huge file is never read whole.</summary>
+    private static (byte[] bytes, int length) ReadAtMost(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var bytes = new byte[stream.CanSeek ? (int)Math.Min(stream.Length, limit) : limit];
+        int length = 0;
+        while (length < bytes.Length && stream.Read(bytes, length, bytes.Length - length) is int read and > 0) length += read;
+        return (bytes, length);
     }
 
     /// <summary>Reads and checks map text; file names the text in error messages.</summary>

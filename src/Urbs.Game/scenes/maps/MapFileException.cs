@@ -8,11 +8,11 @@ namespace Urbs.Game;
 public sealed class MapFileException : Exception
 {
     public MapFileException(string file, int line, string reason, Exception? inner = null)
-        : base($"{file}:{line}: {reason}", inner)
+        : base($"{file}:{line}: {Printable(reason)}", inner)
     {
         this.file = file;
         this.line = line;
-        this.reason = reason;
+        this.reason = Printable(reason);
     }
 
     /// <summary>The file's name as given to the reader (a path or a bare name).</summary>
@@ -23,4 +23,8 @@ public sealed class MapFileException : Exception
 
     /// <summary>What is wrong, without the file and line.</summary>
     public string reason { get; }
+
+    /// <summary>The reason quotes words of the file: control characters among them show as '?', so the message stays one plain line.</summary>
+    private static string Printable(string text) =>
+        text.Any(char.IsControl) ? string.Concat(text.Select(c => char.IsControl(c) ? '?' : c)) : text;
 }

@@ -20,11 +20,13 @@ internal sealed partial class MapFileReader
         const string form = "stone <name> at <x> <z> good <good> layers <amount>... storage <amount>";
         if (tokens.Length < 11 || tokens[2] != "at" || tokens[5] != "good" || tokens[7] != "layers" || tokens[^2] != "storage")
             throw Error("expected: " + form);
+        if (stoneCount++ == MapFileLimits.MaxStones) throw Error($"a map holds at most {MapFileLimits.MaxStones} stones");
         var name = UniqueName(1);
         var layers = Amounts(8, tokens.Length - 2);
-        int storage = Count(tokens.Length - 1);
-        if (storage != layers.Sum())
-            throw Error($"the initial storage {storage} of stone '{name}' differs from the sum {layers.Sum()} of its layers: the stone would never be used up exactly");
+        int storage = Count(tokens.Length - 1, MapFileLimits.MaxLayers * MapFileLimits.MaxAmount, "a stone's storage");
+        long sum = Sum(layers);
+        if (storage != sum)
+            throw Error($"the initial storage {storage} of stone '{name}' differs from the sum {sum} of its layers: the stone would never be used up exactly");
         owner.stoneList.Add(new MapStone { name = name, position = Point(3), good = Currency(6), layers = layers, line = line });
     }
 
@@ -33,13 +35,15 @@ internal sealed partial class MapFileReader
         var owner = CurrentSection();
         const string form = "group <name> at <x> <z> good <good> budget <amount> item <x> <z> [item <x> <z>]...";
         if (tokens.Length < 12 || tokens[2] != "at" || tokens[5] != "good" || tokens[7] != "budget") throw Error("expected: " + form);
+        if (groupCount++ == MapFileLimits.MaxGroups) throw Error($"a map holds at most {MapFileLimits.MaxGroups} regeneration groups");
         var name = UniqueName(1);
-        int budget = Count(8);
+        int budget = Count(8, MapFileLimits.MaxAmount, $"the budget of group '{name}'");
         if (budget < 1) throw Error($"the budget of group '{name}' must be at least 1");
         var items = new List<Vector2>();
         for (int i = 9; i < tokens.Length; i += 3)
         {
             if (tokens[i] != "item" || i + 2 >= tokens.Length) throw Error("expected: " + form);
+            if (items.Count == MapFileLimits.MaxGroupItems) throw Error($"group '{name}' has more than {MapFileLimits.MaxGroupItems} item places");
             items.Add(Point(i + 1));
         }
         owner.groupList.Add(new MapRegenerationGroup { name = name, position = Point(3), good = Currency(6), budget = budget, items = items, line = line });
@@ -50,6 +54,7 @@ internal sealed partial class MapFileReader
         var owner = CurrentSection();
         string form = $"{tokens[0]} <name> at <x> <z> {(isDock ? "" : "[limited] ")}[cost <good> <amount>]... exchange <good> <amount> for <good> <amount>... [stock <good> <amount>]...{(isDock ? " blocks <count>" : "")}";
         if (tokens.Length < 5 || tokens[2] != "at") throw Error("expected: " + form);
+        if (storeCount++ == MapFileLimits.MaxStores) throw Error($"a map holds at most {MapFileLimits.MaxStores} stores");
         var name = UniqueName(1);
         if (name.Split('-').Length != 3) throw Error($"a store's name has three parts, the last its type: 'Store-<stamp>-StoneStore', not '{name}'");
         bool isLimited = isDock;
@@ -65,6 +70,7 @@ internal sealed partial class MapFileReader
                     isLimited = true;
                     break;
                 case "cost" when i + 2 < tokens.Length:
+                    if (costs.Count == MapFileLimits.MaxPrices) throw Error($"store '{name}' has more than {MapFileLimits.MaxPrices} prices");
                     costs.Add(new UnlockCost(Currency(i + 1), Positive(i + 2, "a price")));
                     i += 2;
                     break;
@@ -77,11 +83,13 @@ internal sealed partial class MapFileReader
                     i += 5;
                     break;
                 case "stock" when i + 2 < tokens.Length:
-                    stock.Add(new StoredItem(Currency(i + 1), Count(i + 2)));
+                    var good = Currency(i + 1);
+                    if (stock.Exists(s => s.item == good)) throw Error($"store '{name}' stocks {good} twice");
+                    stock.Add(new StoredItem(good, Count(i + 2, MapFileLimits.MaxAmount, "a stock")));
                     i += 2;
                     break;
                 case "blocks" when isDock && i + 1 < tokens.Length:
-                    blocks = Count(i + 1);
+                    blocks = Count(i + 1, MapFileLimits.MaxBlocks, $"the quay blocks of dock '{name}'");
                     i += 1;
                     break;
                 default:
@@ -108,31 +116,33 @@ internal sealed partial class MapFileReader
         var name = UniqueName(1);
         if (!name.Contains("Bridge", StringComparison.Ordinal) || name.Contains("Ground", StringComparison.Ordinal))
             throw Error($"a bridge's name contains 'Bridge' and not 'Ground' (tiles are told apart by name): '{name}'");
-        int stages = Count(9);
+        int stages = Count(9, MapFileLimits.MaxStages, $"the construction stages of bridge '{name}'");
         if (stages < 1) throw Error($"bridge '{name}' has no construction stages: stages must be at least 1");
         owner.bridge = new MapBridge
         {
-            name = name, x = WholeNumber(3), z = WholeNumber(4),
+            name = name, x = Cell(3), z = Cell(4),
             cost = new UnlockCost(Currency(6), Positive(7, "a price")), stages = stages, line = line,
         };
     }
 
-    private Vector2 Point(int index) => new(Number(index), Number(index + 1));
+    private Vector2 Point(int index) => new(Coordinate(index), Coordinate(index + 1));
 
-    /// <summary>Whole amounts of at least 1 from token first up to (not including) end; at least one.</summary>
+    /// <summary>Layer amounts from token first up to (not including) end: at least one, at most <see cref="MapFileLimits.MaxLayers"/>.</summary>
     private List<int> Amounts(int first, int end)
     {
+        if (end - first > MapFileLimits.MaxLayers) throw Error($"a stone has at most {MapFileLimits.MaxLayers} layers, not {end - first}");
         var amounts = new List<int>();
         for (int i = first; i < end; i++) amounts.Add(Positive(i, "a layer's amount"));
         if (amounts.Count == 0) throw Error("expected at least one layer amount");
         return amounts;
     }
 
-    private int Positive(int index, string what)
+    /// <summary>The sum of a stone's layers, added in 64 bits so that no count of layers can wrap it.</summary>
+    private static long Sum(List<int> amounts)
     {
-        int value = WholeNumber(index);
-        if (value < 1) throw Error($"{what} must be at least 1, not {tokens[index]}");
-        return value;
+        long sum = 0;
+        foreach (int amount in amounts) sum += amount;
+        return sum;
     }
 
     private static string Ordinal(int n) => n switch { 1 => "first", 2 => "second", 3 => "third", _ => n + "th" };

@@ -25,8 +25,9 @@ namespace Urbs.Game;
 /// template Stone layers 5 5 5    the stone that regrows for a good (anywhere after 'map')
 /// </code>
 /// Names are save keys: unique in the file and never made up at load. The reader checks each record
-/// on its own (keywords, numbers, names seen twice, cells taken twice); <see cref="MapFileRules"/>
-/// checks what needs the whole map.
+/// on its own (keywords, numbers and their ranges, names seen twice, cells taken twice, the counts of
+/// <see cref="MapFileLimits"/>); <see cref="MapFileRules"/> checks what needs the whole map. Its work
+/// is bounded by the file's length: no step looks back over more than one record's words.
 /// </summary>
 internal sealed partial class MapFileReader
 {
@@ -37,22 +38,36 @@ internal sealed partial class MapFileReader
     private MapSection? section;
     private string[] tokens = [];
     private int line;
+    private int spotCount, stoneCount, groupCount, storeCount;
 
     public MapFileReader(string file) => this.file = file;
 
     public MapFile Read(string text)
     {
         map = new MapFile { file = file };
-        var lines = text.Split('\n');
-        for (int i = 0; i < lines.Length; i++)
+        if (text.Length > MapFileLimits.MaxFileLength)
+            throw Error(LineAt(text, MapFileLimits.MaxFileLength), FileTooLong);
+        line = 0;
+        for (int start = 0; start <= text.Length;)
         {
-            line = i + 1;
-            tokens = Tokenize(lines[i]);
+            line++;
+            int end = text.IndexOf('\n', start);
+            if (end < 0) end = text.Length;
+            if (end - start > MapFileLimits.MaxLineLength)
+                throw Error($"the line is {end - start} characters long; a line holds at most {MapFileLimits.MaxLineLength}");
+            tokens = Tokenize(text[start..end]);
             if (tokens.Length > 0) ReadRecord();
+            start = end + 1;
         }
         if (map.name.Length == 0) throw Error(0, "the file holds no 'map' record");
         return map;
     }
+
+    /// <summary>Why a file past <see cref="MapFileLimits.MaxFileLength"/> is refused.</summary>
+    internal static readonly string FileTooLong = $"the file runs past {MapFileLimits.MaxFileLength} bytes, the most a map file may hold";
+
+    /// <summary>The 1-based line that holds the character at offset.</summary>
+    internal static int LineAt(ReadOnlySpan<char> text, int offset) => text[..offset].Count('\n') + 1;
 
     /// <summary>The words of a line, without its comment.</summary>
     private static string[] Tokenize(string text)
@@ -100,13 +115,15 @@ internal sealed partial class MapFileReader
         if (section != null) throw Error("'tile' must come before the first section");
         ExpectCount(2, "tile <size>");
         float size = Number(1);
-        if (size <= 0f) throw Error($"the tile size must be above 0, not {tokens[1]}");
+        if (size < MapFileLimits.MinTileSize || size > MapFileLimits.MaxTileSize)
+            throw Error($"the tile size must be between {MapFileLimits.MinTileSize} and {MapFileLimits.MaxTileSize}, not {tokens[1]}");
         map!.tileSize = size;
     }
 
     private void ReadSection()
     {
         ExpectCount(2, "section <name>");
+        if (map!.sectionList.Count == MapFileLimits.MaxSections) throw Error($"a map holds at most {MapFileLimits.MaxSections} sections");
         var name = UniqueName(1);
         section = new MapSection { name = name, line = line };
         map!.sectionList.Add(section);
@@ -122,8 +139,8 @@ internal sealed partial class MapFileReader
         {
             switch (tokens[i])
             {
-                case "level" when level == null: level = Count(i + 1); break;
-                case "population" when population == null: population = Count(i + 1); break;
+                case "level" when level == null: level = Count(i + 1, MapFileLimits.MaxRequiredLevel, "the required level"); break;
+                case "population" when population == null: population = Count(i + 1, MapFileLimits.MaxRequiredPopulation, "the required population"); break;
                 default: throw Error("expected: " + form);
             }
         }
@@ -142,7 +159,7 @@ internal sealed partial class MapFileReader
         var owner = CurrentSection();
         ExpectCount(3, "start <x> <z>");
         if (owner.hasStart) throw Error($"section '{owner.name}' already has a start (line {owner.startLine})");
-        owner.start = new Vector2(Number(1), Number(2));
+        owner.start = Point(1);
         owner.hasStart = true;
         owner.startLine = line;
     }
@@ -152,9 +169,10 @@ internal sealed partial class MapFileReader
         var owner = CurrentSection();
         const string form = "ground <name> at <x> <z> [locked|unlocked] [cost <currency> <amount>]... [event <event>]...";
         if (tokens.Length < 5 || tokens[2] != "at") throw Error("expected: " + form);
+        if (cells.Count == MapFileLimits.MaxGrounds) throw Error($"a map holds at most {MapFileLimits.MaxGrounds} grounds");
         var name = UniqueName(1);
         if (!name.Contains("Ground", StringComparison.Ordinal)) throw Error($"a ground's name must contain 'Ground': '{name}'");
-        int x = WholeNumber(3), z = WholeNumber(4);
+        int x = Cell(3), z = Cell(4);
         if (cells.TryGetValue((x, z), out var other)) throw Error($"cell {x} {z} already holds ground '{other.name}' (line {other.line})");
 
         ItemState? state = null;
@@ -171,15 +189,14 @@ internal sealed partial class MapFileReader
             else if (word == "cost")
             {
                 if (i + 2 >= tokens.Length) throw Error("expected: cost <currency> <amount>");
-                var currency = Currency(i + 1);
-                int amount = WholeNumber(i + 2);
-                if (amount < 1) throw Error($"a price must be at least 1, not {tokens[i + 2]}");
-                costs.Add(new UnlockCost(currency, amount));
+                if (costs.Count == MapFileLimits.MaxPrices) throw Error($"ground '{name}' has more than {MapFileLimits.MaxPrices} prices");
+                costs.Add(new UnlockCost(Currency(i + 1), Positive(i + 2, "a price")));
                 i += 2;
             }
             else if (word == "event")
             {
                 if (i + 1 >= tokens.Length) throw Error("expected: event <event>");
+                if (events.Count == MapFileLimits.MaxEvents) throw Error($"ground '{name}' raises more than {MapFileLimits.MaxEvents} events");
                 events.Add(SectionItemEvent(i + 1));
                 i += 1;
             }
@@ -207,8 +224,10 @@ internal sealed partial class MapFileReader
         if (owner.orderLine == 0) owner.orderLine = line;
         for (int i = 1; i < tokens.Length; i++)
         {
-            if (owner.unlockOrderList.Contains(tokens[i])) throw Error($"'{tokens[i]}' appears twice in the unlock order of section '{owner.name}'");
-            // Whether the name is a ground of the section is known once the section is read whole.
+            if (!owner.unlockOrderNames.Add(tokens[i])) throw Error($"'{tokens[i]}' appears twice in the unlock order of section '{owner.name}'");
+            // Each entry names a different tile of the section (its grounds and its bridge), which the rules check once the section is read whole.
+            if (owner.unlockOrderList.Count > MapFileLimits.MaxGrounds)
+                throw Error($"the unlock order of section '{owner.name}' names more tiles than a map holds ({MapFileLimits.MaxGrounds} grounds and a bridge)");
             owner.unlockOrderList.Add(tokens[i]);
             owner.unlockOrderLineList.Add(line);
         }
@@ -219,8 +238,9 @@ internal sealed partial class MapFileReader
         var owner = CurrentSection();
         ExpectCount(5, "spot <kind> at <x> <z>");
         if (tokens[2] != "at") throw Error("expected: spot <kind> at <x> <z>");
+        if (spotCount++ == MapFileLimits.MaxSpots) throw Error($"a map holds at most {MapFileLimits.MaxSpots} spots");
         var kind = SpotKind(1);
-        owner.spotList.Add(new MapSpot { kind = kind, position = new Vector2(Number(3), Number(4)), line = line });
+        owner.spotList.Add(new MapSpot { kind = kind, position = Point(3), line = line });
     }
 
     // ----- pieces of records -----
@@ -236,7 +256,13 @@ internal sealed partial class MapFileReader
     private string Name(int index)
     {
         var name = tokens[index];
+        if (name.Length > MapFileLimits.MaxNameLength)
+            throw Error($"a name holds at most {MapFileLimits.MaxNameLength} characters, not {name.Length}: '{name[..20]}...'");
         if (name.Contains('/')) throw Error($"a name cannot contain '/': '{name}'");
+        // Names become scene paths and save keys: plain characters keep both unambiguous.
+        foreach (char c in name)
+            if (!char.IsAsciiLetterOrDigit(c) && c is not ('-' or '_' or '.'))
+                throw Error($"a name holds only letters, digits, '-', '_' and '.', not U+{(int)c:X4}: '{name}'");
         return name;
     }
 
@@ -257,19 +283,60 @@ internal sealed partial class MapFileReader
         return value;
     }
 
+    /// <summary>A grid position: a number within <see cref="MapFileLimits.MaxCoordinate"/> of 0.</summary>
+    private float Coordinate(int index)
+    {
+        float value = Number(index);
+        if (MathF.Abs(value) > MapFileLimits.MaxCoordinate) throw CoordinateError(index);
+        return value;
+    }
+
+    /// <summary>A grid cell: a whole number within <see cref="MapFileLimits.MaxCoordinate"/> of 0.</summary>
+    private int Cell(int index)
+    {
+        int value = WholeNumber(index);
+        if (value < -MapFileLimits.MaxCoordinate || value > MapFileLimits.MaxCoordinate) throw CoordinateError(index);
+        return value;
+    }
+
+    private MapFileException CoordinateError(int index) =>
+        Error($"a coordinate must lie between -{MapFileLimits.MaxCoordinate} and {MapFileLimits.MaxCoordinate}, not {tokens[index]}");
+
+    /// <summary>
+    /// A whole number. One too large for an int reads as the int nearest to it, so the caller's range
+    /// check rejects it naming the token as written.
+    /// </summary>
     private int WholeNumber(int index)
     {
         var token = tokens[index];
         if (int.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)) return value;
+        if (IsWholeNumberText(token)) return token[0] == '-' ? int.MinValue : int.MaxValue;
         throw Error(float.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out _)
             ? $"'{token}' is not a whole number"
             : $"'{token}' is not a number");
     }
 
-    private int Count(int index)
+    private static bool IsWholeNumberText(string token)
+    {
+        var digits = token.AsSpan(token[0] is '-' or '+' ? 1 : 0);
+        return digits.Length > 0 && !digits.ContainsAnyExceptInRange('0', '9');
+    }
+
+    /// <summary>A whole number from 0 to max; what names it when it is too large.</summary>
+    private int Count(int index, int max, string what)
     {
         int value = WholeNumber(index);
         if (value < 0) throw Error($"'{tokens[index]}' must not be negative");
+        if (value > max) throw Error($"{what} must be at most {max}, not {tokens[index]}");
+        return value;
+    }
+
+    /// <summary>A whole number from 1 to max, an amount of <see cref="MapFileLimits.MaxAmount"/> at most unless told.</summary>
+    private int Positive(int index, string what, int max = MapFileLimits.MaxAmount)
+    {
+        int value = WholeNumber(index);
+        if (value < 1) throw Error($"{what} must be at least 1, not {tokens[index]}");
+        if (value > max) throw Error($"{what} must be at most {max}, not {tokens[index]}");
         return value;
     }
 

@@ -5,8 +5,9 @@ namespace Urbs.Game;
 /// has tiles, a start on one of them and an unlock order of its own tiles; every tile has a neighbour
 /// one tile away (else the tile's neighbour probes find nothing and it can never be walked on); the
 /// first section by name starts unlocked on an unlocked tile and offers a second tile; spots lie on
-/// their section's tiles, bridge spots on water between two sections. The first broken rule is
-/// reported with the line of the record at fault.
+/// their section's tiles, bridge spots on water between two sections; every other section opens by a
+/// bridge that a chain of bridges joins to the first section. The first broken rule is reported with
+/// the line of the record at fault.
 /// </summary>
 internal static class MapFileRules
 {
@@ -21,6 +22,7 @@ internal static class MapFileRules
             foreach (var ground in section.grounds) cells[ground.cell] = (ground, section);
         foreach (var section in map.sections) CheckSection(map, section, cells);
         CheckFirstSection(map);
+        CheckReachable(map, cells);
     }
 
     private static void CheckFileName(MapFile map)
@@ -46,7 +48,7 @@ internal static class MapFileRules
         }
         foreach (var ground in section.grounds)
         {
-            if (!neighbourSteps.Any(step => cells.ContainsKey((ground.x + step.x, ground.z + step.z))))
+            if (!neighbourSteps.Any(step => cells.ContainsKey(Step(ground.cell, step))))
                 throw Error(map, ground.line, $"ground '{ground.name}' at {ground.x} {ground.z} has no neighbour one tile away, so no neighbour probe can reach it");
         }
         foreach (var spot in section.spots) CheckSpot(map, section, spot, cells);
@@ -80,10 +82,7 @@ internal static class MapFileRules
     {
         if (cells.TryGetValue(bridge.cell, out var under))
             throw Error(map, bridge.line, $"bridge '{bridge.name}' at {bridge.x} {bridge.z} is on ground '{under.ground.name}', not on water");
-        var touched = neighbourSteps
-            .Select(step => cells.TryGetValue((bridge.x + step.x, bridge.z + step.z), out var n) ? n.section : null)
-            .Where(s => s != null)
-            .ToList();
+        var touched = SectionsBeside(bridge.cell, cells);
         if (!touched.Contains(section) || touched.All(s => s == section))
             throw Error(map, bridge.line, $"bridge '{bridge.name}' at {bridge.x} {bridge.z} must touch a ground of section '{section.name}' and one of another section");
         foreach (var other in map.sections)
@@ -102,10 +101,7 @@ internal static class MapFileRules
             return;
         }
         if (isTaken) throw Error(map, spot.line, $"the bridge spot at {at} is on ground '{under.ground.name}', not on water");
-        var touched = neighbourSteps
-            .Select(step => cells.TryGetValue((spot.cell.x + step.x, spot.cell.z + step.z), out var n) ? n.section : null)
-            .Where(s => s != null)
-            .ToList();
+        var touched = SectionsBeside(spot.cell, cells);
         if (!touched.Contains(section) || touched.All(s => s == section))
             throw Error(map, spot.line, $"the bridge spot at {at} must touch a ground of section '{section.name}' and one of another section");
     }
@@ -121,6 +117,47 @@ internal static class MapFileRules
         if (first.unlockOrder.Count < 2 || first.FindGround(first.unlockOrder[1])!.costs.Count == 0)
             throw Error(map, first.orderLine, $"the unlock order of the first section '{first.name}' needs a second ground with a price: its price is the first one offered");
     }
+
+    /// <summary>
+    /// Every section can be reached from the first: a section is reached when its bridge touches a
+    /// tile of a section already reached. Sections are taken in rounds until a round reaches none more;
+    /// the first section left over (in file order) is reported.
+    /// </summary>
+    private static void CheckReachable(MapFile map, Dictionary<(int x, int z), (MapGround ground, MapSection section)> cells)
+    {
+        var first = map.firstSection;
+        var reached = new HashSet<MapSection> { first };
+        bool didReachMore = true;
+        while (didReachMore)
+        {
+            didReachMore = false;
+            foreach (var section in map.sections)
+            {
+                if (reached.Contains(section) || section.bridge is not { } bridge) continue;
+                if (SectionsBeside(bridge.cell, cells).Any(s => s != section && reached.Contains(s)))
+                    didReachMore |= reached.Add(section);
+            }
+        }
+        foreach (var section in map.sections)
+        {
+            if (reached.Contains(section)) continue;
+            if (section.bridge is not { } bridge)
+                throw Error(map, section.line, $"section '{section.name}' has no bridge, so it cannot be reached from the first section '{first.name}'");
+            throw Error(map, bridge.line, $"section '{section.name}' cannot be reached from the first section '{first.name}': its bridge '{bridge.name}' touches no section reached from there");
+        }
+    }
+
+    /// <summary>The sections of the grounds one step from a cell, one entry per ground found.</summary>
+    private static List<MapSection> SectionsBeside((int x, int z) cell, Dictionary<(int x, int z), (MapGround ground, MapSection section)> cells)
+    {
+        var sections = new List<MapSection>(neighbourSteps.Length);
+        foreach (var step in neighbourSteps)
+            if (cells.TryGetValue(Step(cell, step), out var beside)) sections.Add(beside.section);
+        return sections;
+    }
+
+    /// <summary>The cell one step away; checked, so a cell at the edge of the int range can never wrap round to the far side.</summary>
+    private static (int x, int z) Step((int x, int z) cell, (int x, int z) step) => (checked(cell.x + step.x), checked(cell.z + step.z));
 
     private static string Grid(float value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

@@ -11,6 +11,7 @@ public sealed class MapSection
 {
     internal readonly List<MapGround> groundList = new();
     internal readonly List<string> unlockOrderList = new();
+    internal readonly HashSet<string> unlockOrderNames = new(StringComparer.Ordinal);
     internal readonly List<int> unlockOrderLineList = new();
     internal readonly List<MapSpot> spotList = new();
     internal readonly List<MapStone> stoneList = new();
