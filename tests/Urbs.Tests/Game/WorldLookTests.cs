@@ -199,7 +199,7 @@ public sealed class WorldLookTests : IDisposable
     }
 
     [Fact]
-    public void The_stall_fades_while_the_figure_is_inside_or_behind_it_and_comes_back_when_it_steps_out()
+    public void The_stall_fades_while_the_figure_is_inside_or_behind_it_and_its_rows_while_the_figure_is_behind_them()
     {
         var store = Item<Store>("Store-1-StoneStore");
         var look = store.sceneObject.RequireComponent<SeeThroughLook>();
@@ -215,12 +215,19 @@ public sealed class WorldLookTests : IDisposable
             process.host.RunFor(SeeThroughLook.FadeSeconds + 0.1f);
         }
 
+        var plate = store.labelAnchor!.children[0].FindChild("Plate")!.RequireComponent<MeshRenderer>();
+        var price = store.exchangeGoods[0].sell.label!;
+        float plateAlpha = plate.color.a, priceAlpha = price.color.a;
+
         StandAt(centre);
         Assert.Equal(SeeThroughLook.FadedAlpha, awning.color.a, 3);
         StandAt(centre + away * 1.2f); // just behind the stall as the camera sees it
-        Assert.Equal(SeeThroughLook.FadedAlpha, awning.color.a, 3);
+        Assert.Equal((SeeThroughLook.FadedAlpha, 1f), (awning.color.a, look.signAlpha));
+        StandAt(centre + away * 2.2f); // further back, behind the price row over the roof
+        Assert.Equal(SeeThroughLook.FadedSignAlpha, look.signAlpha, 3);
+        Assert.Equal((plateAlpha * SeeThroughLook.FadedSignAlpha, priceAlpha * SeeThroughLook.FadedSignAlpha), (plate.color.a, price.color.a));
         StandAt(centre - away * 1.2f); // in front of it
-        Assert.Equal(1f, awning.color.a, 3);
+        Assert.Equal((1f, plateAlpha, priceAlpha), (awning.color.a, plate.color.a, price.color.a));
         StandAt(centre + Vector3.Cross(away, Vector3.UnitY) * 1.6f); // beside it
         Assert.Equal(1f, awning.color.a, 3);
     }

@@ -103,7 +103,10 @@ internal static class BridgePrefab
     public const float RowPitch = 0.5f;
     public const float RowTextSize = 0.36f;
     public const float RowIconSize = 0.4f;
-    private const float BoardWidth = 1.5f, BoardPadding = 0.1f;
+    private const float BoardWidth = 1.8f, BoardPadding = 0.1f;
+
+    /// <summary>An icon and its number start a little left of the board's middle, so four digits still fit on it.</summary>
+    private const float IconRowShift = -0.18f;
 
     /// <summary>
     /// A sign on a post, its board facing the camera: "LEVEL n", the population needed beside the
@@ -121,10 +124,10 @@ internal static class BridgePrefab
         var plate = board.Attach(Shapes.Shape("Plate", PrimitiveType.Cube, Vector3.Zero, new Vector3(BoardWidth, 1f, 0.04f), WorldColors.darkWood, isUnlit: true));
 
         var level = WorldText.Label(board, LevelTextName, Vector3.Zero, RowTextSize, text: "LEVEL " + section.unlockRequirement.level);
-        var (population, count, _) = WorldText.IconAndNumber(PopulationTextName, Vector3.Zero, RowTextSize, RowIconSize, HudStyle.PopulationSprite);
+        var (population, count, _) = WorldText.IconAndNumber(PopulationTextName, new Vector3(IconRowShift, 0f, 0f), RowTextSize, RowIconSize, HudStyle.PopulationSprite, isOnFacingBoard: true);
         count.text = section.unlockRequirement.population.ToString(System.Globalization.CultureInfo.InvariantCulture);
         board.Attach(population);
-        var (price, amount, icon) = WorldText.IconAndNumber(PriceName, Vector3.Zero, RowTextSize, RowIconSize);
+        var (price, amount, icon) = WorldText.IconAndNumber(PriceName, new Vector3(IconRowShift, 0f, 0f), RowTextSize, RowIconSize, isOnFacingBoard: true);
         WorldText.Price(price, icon, writesAmount: amount);
         board.Attach(price);
 

@@ -11,7 +11,8 @@ namespace Urbs.Game;
 /// "LabelAnchor" for one exchange row per exchange and the inactive "StoreLabel" template those are
 /// cloned from. The anchor hangs from "LabelMount", part of the open stall, so the rows show only once
 /// the store trades; the mount faces the camera and stands high enough that the rows, however many,
-/// clear the roof. The stall turns see-through while the figure is inside it or behind it.
+/// clear the roof. The stall turns see-through while the figure is inside it or behind it, and the
+/// rows fade while the figure is behind them.
 /// </summary>
 internal static class StorePrefab
 {
@@ -50,6 +51,7 @@ internal static class StorePrefab
         if (locked.FindChild(UnlockCostLabelName)?.GetComponent<PriceTag>() is { } price) price.item = component;
         var seeThrough = obj.AddComponent<SeeThroughLook>();
         seeThrough.looks = [unlocked.FindChild(StallName), unlocking.FindChild(StallName)];
+        seeThrough.sign = mount;
         seeThrough.boxCenter = new Vector3(0f, 0.85f, 0.05f);
         seeThrough.boxExtents = new Vector3(0.75f, 0.85f, 0.65f);
         unlocking.AddComponent<AnimationEventForwarder>().target = component;

@@ -40,12 +40,13 @@ internal static class WorldText
     /// <summary>
     /// "[icon] 120": a camera-facing node carrying the number, which starts at the node, and its icon,
     /// child "Icon", just left of it. An icon about as wide as two digits keeps short numbers centred.
+    /// A row placed on a board that already faces the camera need not turn itself.
     /// </summary>
     public static (SceneObject node, WorldLabel text, WorldSprite icon) IconAndNumber(string name, Vector3 at, float textSize,
-        float iconSize, string? sprite = null)
+        float iconSize, string? sprite = null, bool isOnFacingBoard = false)
     {
         var node = Shapes.Node(name, at);
-        node.AddComponent<FaceCamera>();
+        if (!isOnFacingBoard) node.AddComponent<FaceCamera>();
         var text = node.AddComponent<WorldLabel>();
         text.size = textSize;
         text.color = Color.White;
