@@ -42,18 +42,13 @@ internal static class StorePrefab
             .AddScaleTrack(StallName, Keyframe.At(0f, new Vector3(1f, 0.05f, 1f)), Keyframe.At(0.4f, new Vector3(1.05f, 1.12f, 1.05f)), Keyframe.At(0.6f, Vector3.One))
             .AddEvent(0.6f, nameof(AnimationEventForwarder.AnimationEvent), Interactable.UnlockingCompleteEvent), isDefault: true);
 
-        var mount = Shapes.Node(LabelMountName, new Vector3(0f, LabelMountHeight(store.exchanges.Count), 0f), unlocked);
-        mount.AddComponent<FaceCamera>();
+        var mount = LabelMount(unlocked, store.exchanges.Count);
         var anchor = Shapes.Node(LabelAnchorName, Vector3.Zero, mount);
         var template = obj.Attach(LabelTemplate(store)).Inactive();
 
         var component = AddStoreComponent(obj, store);
         if (locked.FindChild(UnlockCostLabelName)?.GetComponent<PriceTag>() is { } price) price.item = component;
-        var seeThrough = obj.AddComponent<SeeThroughLook>();
-        seeThrough.looks = [unlocked.FindChild(StallName), unlocking.FindChild(StallName)];
-        seeThrough.sign = mount;
-        seeThrough.boxCenter = new Vector3(0f, 0.85f, 0.05f);
-        seeThrough.boxExtents = new Vector3(0.75f, 0.85f, 0.65f);
+        AddSeeThrough(obj, unlocked, unlocking, mount);
         unlocking.AddComponent<AnimationEventForwarder>().target = component;
         component.levels = [new InteractableLevel { locked = locked, unlocking = unlocking, unlocked = unlocked }];
         component.acceptInterationFrom = [CharacterType.Main];
@@ -78,6 +73,24 @@ internal static class StorePrefab
 
     private static Store AddStoreComponent(SceneObject obj, MapStore store) =>
         store.isDock ? obj.AddComponent<DockStore>() : obj.AddComponent<Store>();
+
+    /// <summary>The camera-facing node the exchange rows hang from, part of the open stall, high enough for the rows to clear its roof.</summary>
+    private static SceneObject LabelMount(SceneObject unlocked, int rows)
+    {
+        var mount = Shapes.Node(LabelMountName, new Vector3(0f, LabelMountHeight(rows), 0f), unlocked);
+        mount.AddComponent<FaceCamera>();
+        return mount;
+    }
+
+    /// <summary>The stall (either look) and the rows over it fade while they would hide the figure.</summary>
+    private static void AddSeeThrough(SceneObject store, SceneObject unlocked, SceneObject unlocking, SceneObject sign)
+    {
+        var seeThrough = store.AddComponent<SeeThroughLook>();
+        seeThrough.looks = [unlocked.FindChild(StallName), unlocking.FindChild(StallName)];
+        seeThrough.sign = sign;
+        seeThrough.boxCenter = new Vector3(0f, 0.85f, 0.05f);
+        seeThrough.boxExtents = new Vector3(0.75f, 0.85f, 0.65f);
+    }
 
     /// <summary>A limited store shows its stock of the first good it hands out beside the stall: "[marble] 300".</summary>
     private static StoreItemLabel StockLabel(SceneObject store, MapStore authored)
