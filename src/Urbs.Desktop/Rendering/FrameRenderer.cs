@@ -6,7 +6,7 @@ using Color = Urbs.Platform.Color;
 namespace Urbs.Desktop;
 
 /// <summary>
-/// Draws one frame of the active scene: sky, world, world labels, the UI, the floating stick, and
+/// Draws one frame of the active scene: sky, world, world pictures and labels, the UI, the floating stick, and
 /// the ad video over everything while one runs. Call between BeginDrawing and EndDrawing.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
@@ -38,7 +38,7 @@ public sealed class FrameRenderer : IDisposable
         {
             contents.Collect(scene);
             world.Draw(contents, camera);
-            labels.Draw(contents.labels, camera);
+            labels.Draw(contents.sprites, contents.labels, camera);
         }
         if (scene != null) ui.Draw(scene.ui);
         StickOverlay.Draw(drag);

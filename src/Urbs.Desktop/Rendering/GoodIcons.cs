@@ -4,8 +4,9 @@ using Color = Urbs.Platform.Color;
 namespace Urbs.Desktop;
 
 /// <summary>
-/// The HUD's pictures of the fifteen goods ("Good.Stone" … "Good.Crown") and of its buttons
-/// ("Icon.Population", "Icon.MiniMap", …), drawn from shapes. Each good has its own silhouette and
+/// The pictures of the fifteen goods ("Good.Stone" … "Good.Crown"), of the HUD's buttons
+/// ("Icon.Population", "Icon.MiniMap", …) and of the exchange arrow ("Icon.Arrow"), drawn from
+/// shapes; the HUD and the world's price labels share them. Each good has its own silhouette and
 /// colour, so a player tells them apart at a glance even at 1280×720.
 /// </summary>
 public static class GoodIcons
@@ -41,6 +42,7 @@ public static class GoodIcons
             case "Icon.Settings": Settings(pen); break;
             case "Icon.Haptic": Haptic(pen); break;
             case "Icon.Close": Close(pen); break;
+            case "Icon.Arrow": Arrow(pen); break;
             default: return false;
         }
         return true;
@@ -235,6 +237,15 @@ public static class GoodIcons
         p.Line(-0.8f, -0.22f, -0.8f, 0.22f, 0.1f, "#4A3426");
         p.Line(0.58f, -0.35f, 0.58f, 0.35f, 0.1f, "#4A3426");
         p.Line(0.8f, -0.22f, 0.8f, 0.22f, 0.1f, "#4A3426");
+    }
+
+    /// <summary>A white arrow pointing right, edged in the dark of the label outlines so it reads on grass and sea alike.</summary>
+    private static void Arrow(IconPen p)
+    {
+        p.Box(-0.92f, -0.3f, 0.2f, 0.3f, "#1F2438", 0.5f);
+        p.Polygon("#1F2438", -0.08f, -0.76f, 0.98f, 0f, -0.08f, 0.76f);
+        p.Box(-0.8f, -0.17f, 0.15f, 0.17f, "#FFFFFF", 0.5f);
+        p.Polygon("#FFFFFF", 0.04f, -0.54f, 0.78f, 0f, 0.04f, 0.54f);
     }
 
     private static void Close(IconPen p)

@@ -4,12 +4,14 @@ using Urbs.Platform;
 namespace Urbs.Desktop;
 
 /// <summary>
-/// Draws world labels as outlined text facing the viewer, centred on the label's projected position
-/// and sized in world units through the camera's scale at that point.
+/// Draws over the world, facing the viewer, the world pictures that go with labels (the HUD's
+/// pictures of <see cref="GoodIcons"/>, so a coin beside a price is the coin of the header), then
+/// outlined text, each placed at its projected position by its alignment and sized in world units
+/// through the camera's scale at that point.
 /// </summary>
 public sealed class LabelRenderer
 {
-    private static readonly Vector2 centre = new(0.5f, 0.5f);
+    private const float SmallestPixels = 4f;
     private readonly TextPainter text;
     private readonly RunCache runs;
 
@@ -19,17 +21,36 @@ public sealed class LabelRenderer
         this.runs = runs;
     }
 
-    public void Draw(IReadOnlyList<WorldLabel> labels, Camera camera)
+    public void Draw(IReadOnlyList<WorldSprite> sprites, IReadOnlyList<WorldLabel> labels, Camera camera)
     {
-        foreach (var label in labels)
-        {
-            if (label.text.Length == 0) continue;
-            var screen = camera.WorldToScreenPoint(label.transform.position);
-            if (screen.Z < camera.nearClip || screen.Z > camera.farClip) continue;
-            float pixels = label.size * PixelsPerUnit(camera, screen.Z);
-            if (pixels < 4f) continue;
-            text.DrawAt(runs.RunsOf(label.text, label.color), new Vector2(screen.X, screen.Y), centre, pixels, label.outlineColor);
-        }
+        foreach (var sprite in sprites) DrawSprite(sprite, camera);
+        foreach (var label in labels) DrawLabel(label, camera);
+    }
+
+    private static void DrawSprite(WorldSprite sprite, Camera camera)
+    {
+        if (!sprite.isAlwaysOnTop || sprite.spriteName == null || sprite.color.a <= 0.002f) return;
+        if (!TryProject(camera, sprite.transform.position, sprite.size, out var screen, out float pixels)) return;
+        var rect = new UIRect(screen.X - pixels * 0.5f, screen.Y - pixels * 0.5f, pixels, pixels);
+        GoodIcons.TryDraw(sprite.spriteName, rect, sprite.color);
+    }
+
+    private void DrawLabel(WorldLabel label, Camera camera)
+    {
+        if (label.text.Length == 0) return;
+        if (!TryProject(camera, label.transform.position, label.size, out var screen, out float pixels)) return;
+        text.DrawAt(runs.RunsOf(label.text, label.color), screen, label.alignmentFactor, pixels, label.outlineColor);
+    }
+
+    /// <summary>The screen point of a world point in view, and how many pixels a world size takes there.</summary>
+    private static bool TryProject(Camera camera, Vector3 world, float size, out Vector2 screen, out float pixels)
+    {
+        var p = camera.WorldToScreenPoint(world);
+        screen = new Vector2(p.X, p.Y);
+        pixels = 0f;
+        if (p.Z < camera.nearClip || p.Z > camera.farClip) return false;
+        pixels = size * PixelsPerUnit(camera, p.Z);
+        return pixels >= SmallestPixels;
     }
 
     /// <summary>Screen pixels per world unit at a distance in front of the camera.</summary>

@@ -8,7 +8,9 @@ namespace Urbs.Desktop;
 
 /// <summary>
 /// Draws the mesh renderers of a scene through the main camera, lit by the scene's light. Opaque
-/// shapes go first; see-through ones follow, farthest first, so they blend over what lies behind.
+/// shapes go first; see-through ones follow, farthest first, so they blend over what lies behind;
+/// then the world's pictures that stand in it (not those drawn over it with the labels), as
+/// billboards facing the camera, hidden by shapes in front of them, farthest first.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -18,6 +20,8 @@ public sealed class WorldRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly MeshCache meshes = new();
     private readonly List<(MeshRenderer renderer, float depth)> seeThrough = new();
+    private readonly List<(WorldSprite sprite, float depth)> billboards = new();
+    private readonly PictureAtlas pictures = new();
     private Material material;
 
     public WorldRenderer()
@@ -28,8 +32,10 @@ public sealed class WorldRenderer : IDisposable
 
     public void Draw(SceneContents contents, Camera camera)
     {
+        pictures.Prepare(contents.sprites);
         Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
-        Raylib.BeginMode3D(ToNativeCamera(camera));
+        var native = ToNativeCamera(camera);
+        Raylib.BeginMode3D(native);
         Rlgl.DisableBackfaceCulling();
         SetLight(contents.light, camera);
         seeThrough.Clear();
@@ -46,9 +52,37 @@ public sealed class WorldRenderer : IDisposable
         }
         seeThrough.Sort(static (a, b) => b.depth.CompareTo(a.depth));
         foreach (var (r, _) in seeThrough) DrawRenderer(r);
+        DrawBillboards(contents.sprites, native, eye, forward, camera.transform.up);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         meshes.EndFrame();
+    }
+
+    /// <summary>
+    /// Pictures standing in the world, farthest first. They test depth but do not write it, so the
+    /// clear corners of one never cut into another behind it.
+    /// </summary>
+    private void DrawBillboards(List<WorldSprite> sprites, Camera3D native, Vector3 eye, Vector3 forward, Vector3 up)
+    {
+        billboards.Clear();
+        foreach (var s in sprites)
+            if (!s.isAlwaysOnTop && s.color.a > 0.002f && s.size > 0f) billboards.Add((s, Vector3.Dot(s.transform.position - eye, forward)));
+        if (billboards.Count == 0) return;
+        billboards.Sort(static (a, b) => b.depth.CompareTo(a.depth));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        // Painted textures lie upside down; a negative source height turns them upright.
+        var source = new Rectangle(0, 0, PictureAtlas.Side, -PictureAtlas.Side);
+        // Upright on screen: the camera's own up, not the world's, or the tilted view would squash them.
+        var gpuUp = WorldSpace.ToGpu(up);
+        foreach (var (s, _) in billboards)
+        {
+            if (!pictures.TryGet(s.spriteName, out var texture)) continue;
+            var size = new Vector2(s.size, s.size);
+            Raylib.DrawBillboardPro(native, texture, source, WorldSpace.ToGpu(s.transform.position), gpuUp, size, size * 0.5f, 0f, Palette.ToNative(s.color));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
     }
 
     private static Camera3D ToNativeCamera(Camera camera)
@@ -101,5 +135,6 @@ public sealed class WorldRenderer : IDisposable
         // The material's maps stay until the window closes; the shader and meshes are ours to free.
         meshes.Dispose();
         shader.Dispose();
+        pictures.Dispose();
     }
 }

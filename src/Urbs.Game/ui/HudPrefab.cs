@@ -8,7 +8,7 @@ namespace Urbs.Game;
 /// Builds the HUD canvas of a map scene, whole and inert until added: the level bar, the colosseum
 /// bar, the two icon columns (goods with their counters, the population, the mini map, settings and
 /// dismount buttons), the haptic switch, the power timer, the explanation overlays, the mini map
-/// panel, the flying-icon layer and the two dark transitions, with the <see cref="UIController"/> on
+/// panel and the two dark transitions over the flying-icon layer, with the <see cref="UIController"/> on
 /// the canvas object wired to all of them. Add <c>controller.sceneObject</c> to the scene.
 /// </summary>
 public static partial class HudPrefab
@@ -63,6 +63,9 @@ public static partial class HudPrefab
         hud.walletIcons = new RectNode?[GoodCount];
         hud.currencyIcons = Enumerable.Range(0, GoodCount).Select(i => (string?)HudStyle.GoodSprite((WalletItem)i)).ToArray();
 
+        // The flying icons go first, under everything else: they slip behind the counters they fly
+        // to, so the header icon takes them in and the amount beside it stays readable.
+        hud.pickItemsContainer = Fill(PickItemsName, root).sceneObject;
         BuildLevelBar(hud, root);
         BuildColosseumBar(hud, root);
         BuildLeftColumn(hud, root);
@@ -71,7 +74,6 @@ public static partial class HudPrefab
         BuildPowerTimer(hud, root);
         BuildHowTos(hud, root);
         BuildMiniMap(hud, root, area ?? MiniMapArea.Default);
-        hud.pickItemsContainer = Fill(PickItemsName, root).sceneObject;
         hud.pickItemTemplates = Enumerable.Range(0, GoodCount).Select(i => (SceneObject?)PickItemTemplate((WalletItem)i)).ToArray();
         hud.tradeAnimation2DTemplate = TradeIconTemplate();
         hud.collectionLabelTemplate = CollectionLabelTemplate();

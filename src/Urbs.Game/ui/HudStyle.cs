@@ -41,7 +41,14 @@ public static class HudStyle
     public const string HorseSprite = IconSpritePrefix + "Horse";
     public const string HapticSprite = IconSpritePrefix + "Haptic";
     public const string CloseSprite = IconSpritePrefix + "Close";
+    public const string ArrowSprite = IconSpritePrefix + "Arrow";
 
-    /// <summary>The sprite the desktop draws for a good ("Good.Stone", "Good.Gold", …).</summary>
-    public static string GoodSprite(WalletItem item) => GoodSpritePrefix + item;
+    private static readonly string[] goodSprites = Enum.GetValues<WalletItem>().Select(g => GoodSpritePrefix + g).ToArray();
+
+    /// <summary>
+    /// The sprite the desktop draws for a good ("Good.Stone", "Good.Gold", …), the same string each
+    /// time, so labels that follow a price can ask every frame.
+    /// </summary>
+    public static string GoodSprite(WalletItem item) =>
+        (int)item >= 0 && (int)item < goodSprites.Length ? goodSprites[(int)item] : GoodSpritePrefix + item;
 }

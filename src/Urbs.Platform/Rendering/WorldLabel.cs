@@ -14,4 +14,20 @@ public sealed class WorldLabel : Component
     public Color color = Color.White;
 
     public Color outlineColor = new(0, 0, 0, 0.6f);
+
+    /// <summary>
+    /// Which point of the text block sits on the object's position: centred by default; MiddleLeft
+    /// starts the text there, so a number beside an icon grows away from the icon.
+    /// </summary>
+    public TextAlignment alignment = TextAlignment.MiddleCenter;
+
+    /// <summary>The alignment as factors from 0 (left, top) to 1 (right, bottom).</summary>
+    public System.Numerics.Vector2 alignmentFactor
+    {
+        get
+        {
+            int i = (int)alignment;
+            return i is >= 0 and <= 8 ? new System.Numerics.Vector2(i % 3 * 0.5f, i / 3 * 0.5f) : new System.Numerics.Vector2(0.5f, 0.5f);
+        }
+    }
 }

@@ -122,4 +122,28 @@ public sealed class HudPickTests
         f.hud.TradeHandler(WalletItem.Horse, Vector3.Zero, isSelling: false); // the horse has no header icon
         Assert.Equal(0, f.flyingGroupCount);
     }
+
+    [Fact]
+    public void IconsFlyingHomeDrawUnderTheCountersSoTheAmountStaysReadable()
+    {
+        using var f = new HudFixture().Start();
+        Gamification.SetValue(WalletItem.Gold, 5);
+        f.hud.PickItem(WalletItem.Gold, Vector3.Zero, 3, 0f);
+        f.hud.TradeHandler(WalletItem.Gold, Vector3.Zero, isSelling: false);
+        f.RunFor(0.2f); // nearly home, over the gold counter
+        var drawn = f.scene.ui.DrawList().Select(item => item.node.sceneObject).ToList();
+        var flying = f.hud.pickItemsContainer!;
+        int lastFlying = drawn.FindLastIndex(o => IsUnder(o, flying));
+        Assert.True(lastFlying >= 0, "nothing in flight");
+        var chip = f.hud.walletIcons[(int)WalletItem.Gold]!.sceneObject.parent!;
+        int firstCounter = drawn.FindIndex(o => o == chip || IsUnder(o, chip));
+        Assert.True(lastFlying < firstCounter, $"a flying icon draws at {lastFlying}, the gold counter from {firstCounter}");
+    }
+
+    private static bool IsUnder(SceneObject obj, SceneObject ancestor)
+    {
+        for (var p = obj.parent; p != null; p = p.parent)
+            if (p == ancestor) return true;
+        return false;
+    }
 }

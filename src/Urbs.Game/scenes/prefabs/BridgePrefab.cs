@@ -7,7 +7,7 @@ namespace Urbs.Game;
 /// A bridge over the water cell that joins its section to the rest of the map, a tile of the
 /// section's "Grounds" on the ground layer (tagged "Ground", named with "Bridge" so the tile order
 /// skips it). Its children: the pad "UnlockGroundBox" with "UnlockLabel" (its "Indicator" goes at
-/// start-up), the "Requirements" panel with the level and population needed, the looks "Locked"
+/// start-up), the "Requirements" panel with the level and population needed and the price, the looks "Locked"
 /// (bare piles), "Unlocking" (the deck laid plank by plank, ending in "UnlockingComplete") and
 /// "Unlocked" (the finished deck), the "SpendingStates" container with one stage per part paid, and
 /// the "Body" of side rails that keeps the figure on the deck once it is open.
@@ -33,7 +33,7 @@ internal static class BridgePrefab
         box.center = new Vector3(0, -0.5f, 0);
 
         var body = tile.Attach(Rails(size));
-        tile.Attach(Pad(size, bridge));
+        var pad = tile.Attach(Pad(size, bridge));
         var requirements = tile.Attach(Requirements(section));
         var locked = tile.Attach(Piles(size));
         var unlocked = tile.Attach(Deck("Unlocked", size, planks: 6)).Inactive();
@@ -45,13 +45,15 @@ internal static class BridgePrefab
         for (int i = 0; i < bridge.stages; i++) stageObjects[i] = stages.Attach(Stage(i, bridge.stages, size)).Inactive();
 
         var component = tile.AddComponent<Bridge>();
+        GroundPrefab.BindPrice(pad, component);
+        if (requirements.GetComponentInChildren<PriceTag>(includeInactive: true) is { } panelPrice) panelPrice.item = component;
         unlocking.AddComponent<AnimationEventForwarder>().target = component;
         component.data = new SectionItemData { ID = bridge.name, state = ItemState.Locked, unlockCosts = [bridge.cost] };
         component.unlockCost = bridge.cost;
         component.body = body;
         component.requirements = requirements;
-        component.requirementLevelTxt = requirements.FindChild(LevelTextName)?.GetComponent<WorldLabel>();
-        component.requirementPopulationTxt = requirements.FindChild(PopulationTextName)?.GetComponent<WorldLabel>();
+        component.requirementLevelTxt = requirements.Find(BoardName + "/" + LevelTextName)?.GetComponent<WorldLabel>();
+        component.requirementPopulationTxt = requirements.Find(BoardName + "/" + PopulationTextName)?.GetComponent<WorldLabel>();
         component.locked = locked;
         component.unlocking = unlocking;
         component.unlocked = unlocked;
@@ -91,32 +93,51 @@ internal static class BridgePrefab
         trigger.size = new Vector3(size * 0.9f, 1.2f, size * 1.1f);
         trigger.center = new Vector3(0, 0.5f, 0);
         pad.Attach(Shapes.Shape("Top", PrimitiveType.Cube, new Vector3(0, 0.02f, 0), new Vector3(size * 0.55f, 0.06f, size * 0.55f), WorldColors.padTop));
-        var label = Shapes.Node(Ground.UnlockLabelName, new Vector3(0, 1.0f, 0), pad).AddComponent<WorldLabel>();
-        label.text = Utilities.ShortenNumberToThousands(bridge.cost.value);
-        label.size = 0.6f;
-        label.outlineColor = WorldColors.labelOutline;
+        pad.Attach(GroundPrefab.PriceLabel(bridge.cost));
         pad.Attach(new SceneObject(Ground.IndicatorName));
         return pad.Inactive();
     }
 
-    /// <summary>A sign on a post: "LEVEL n" over the population needed.</summary>
+    public const string BoardName = "Board";
+    public const string PriceName = "Price";
+    public const float RowPitch = 0.5f;
+    public const float RowTextSize = 0.36f;
+    public const float RowIconSize = 0.4f;
+    private const float BoardWidth = 1.8f, BoardPadding = 0.1f;
+
+    /// <summary>An icon and its number start a little left of the board's middle, so four digits still fit on it.</summary>
+    private const float IconRowShift = -0.18f;
+
+    /// <summary>
+    /// A sign on a post, its board facing the camera: "LEVEL n", the population needed beside the
+    /// population icon, and the bridge's price beside its good's icon. The rows the section asks for
+    /// stack from the top without gaps (see <see cref="RowStack"/>), one row pitch apart, so none
+    /// overlaps another.
+    /// </summary>
     private static SceneObject Requirements(MapSection section)
     {
         var panel = new SceneObject(RequirementsName);
         panel.Attach(Shapes.Shape("Post", PrimitiveType.Cylinder, new Vector3(0, 0.6f, 0), new Vector3(0.08f, 0.6f, 0.08f), WorldColors.darkWood));
-        panel.Attach(Shapes.Shape("Board", PrimitiveType.Cube, new Vector3(0, 1.35f, 0), new Vector3(1.3f, 0.75f, 0.06f), WorldColors.padTop));
-        Label(panel, LevelTextName, new Vector3(0, 1.5f, -0.05f), "LEVEL " + section.unlockRequirement.level);
-        Label(panel, PopulationTextName, new Vector3(0, 1.2f, -0.05f), section.unlockRequirement.population.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        return panel.Inactive();
-    }
+        var board = Shapes.Node(BoardName, new Vector3(0, 1.55f, 0), panel);
+        board.AddComponent<FaceCamera>();
+        // Unlit, so the board keeps its dark wood facing the sun and the white rows read on it.
+        var plate = board.Attach(Shapes.Shape("Plate", PrimitiveType.Cube, Vector3.Zero, new Vector3(BoardWidth, 1f, 0.04f), WorldColors.darkWood, isUnlit: true));
 
-    private static void Label(SceneObject parent, string name, Vector3 at, string text)
-    {
-        var label = Shapes.Node(name, at, parent).AddComponent<WorldLabel>();
-        label.text = text;
-        label.size = 0.4f;
-        label.color = Color.FromHex("#3A2A1A");
-        label.outlineColor = new Color(1f, 1f, 1f, 0.4f);
+        var level = WorldText.Label(board, LevelTextName, Vector3.Zero, RowTextSize, text: "LEVEL " + section.unlockRequirement.level);
+        var (population, count, _) = WorldText.IconAndNumber(PopulationTextName, new Vector3(IconRowShift, 0f, 0f), RowTextSize, RowIconSize, HudStyle.PopulationSprite, isOnFacingBoard: true);
+        count.text = section.unlockRequirement.population.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        board.Attach(population);
+        var (price, amount, icon) = WorldText.IconAndNumber(PriceName, new Vector3(IconRowShift, 0f, 0f), RowTextSize, RowIconSize, isOnFacingBoard: true);
+        WorldText.Price(price, icon, writesAmount: amount);
+        board.Attach(price);
+
+        var stack = board.AddComponent<RowStack>();
+        stack.rows = [level.sceneObject, population, price];
+        stack.pitch = RowPitch;
+        stack.plate = plate;
+        stack.platePadding = BoardPadding;
+        stack.Arrange();
+        return panel.Inactive();
     }
 
     /// <summary>Four piles standing in the water, all a locked bridge shows.</summary>

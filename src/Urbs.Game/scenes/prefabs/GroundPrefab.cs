@@ -31,10 +31,11 @@ internal static class GroundPrefab
         var pop = tile.AddComponent<AnimationPlayer>();
         pop.shallPlayAutomatically = false;
         pop.AddClip(PopClip());
-        tile.Attach(UnlockBox(size, ground));
+        var pad = tile.Attach(UnlockBox(size, ground));
         var mark = tile.Attach(PathMark());
 
         var component = tile.AddComponent<Ground>();
+        BindPrice(pad, component);
         component.data = Record(ground);
         component.interactionEvents = ground.events.ToArray();
         component.body = body;
@@ -98,7 +99,7 @@ internal static class GroundPrefab
 
     /// <summary>
     /// The pad: a small wooden raft with a cream top where the player steps to pay, the price above it
-    /// next to a spinning coin of the currency, and a bobbing arrow. The trigger reaches a little past
+    /// with the icon of the good it is paid in, and a bobbing arrow. The trigger reaches a little past
     /// the pad so a figure stopped at the edge of the land still touches it.
     /// </summary>
     private static SceneObject UnlockBox(float size, MapGround ground)
@@ -112,44 +113,48 @@ internal static class GroundPrefab
         pad.Attach(Shapes.Shape("Raft", PrimitiveType.Cube, new Vector3(0, -0.17f, 0), new Vector3(across + 0.1f, 0.3f, across + 0.1f), WorldColors.wood));
         pad.Attach(Shapes.Shape("Rim", PrimitiveType.Cube, new Vector3(0, 0.0f, 0), new Vector3(across, 0.06f, across), WorldColors.padRim));
         pad.Attach(Shapes.Shape("Top", PrimitiveType.Cube, new Vector3(0, 0.02f, 0), new Vector3(across - 0.16f, 0.06f, across - 0.16f), WorldColors.padTop));
-        var currency = ground.costs.Count > 0 ? ground.costs[0].currency : WalletItem.Gold;
-        pad.Attach(SpinningCoin(WorldColors.CurrencyColor(currency)));
-        pad.Attach(PriceLabel(ground));
+        pad.Attach(PriceLabel(ground.costs.Count > 0 ? ground.costs[0] : null));
         pad.Attach(Indicator());
         return pad.Inactive();
     }
 
-    private static SceneObject SpinningCoin(Color color)
-    {
-        var coin = Shapes.Node("CurrencyIcon", new Vector3(0, 0.55f, 0));
-        coin.Attach(Shapes.Shape("Disc", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.46f, 0.04f, 0.46f), color, new Vector3(90f, 0, 0)));
-        var spin = coin.AddComponent<AnimationPlayer>();
-        spin.AddClip(new AnimationClip("Spin", 2.4f, isLooping: true).AddEulerTrack("",
-            Keyframe.At(0f, Vector3.Zero), Keyframe.At(2.4f, new Vector3(0, 360f, 0))));
-        return coin;
-    }
+    /// <summary>High enough that a stall's sign in front of the pad does not reach the price.</summary>
+    public const float PriceHeight = 1.1f;
+    public const float PriceTextSize = 0.55f;
+    public const float PriceIconSize = 0.55f;
 
-    private static SceneObject PriceLabel(MapGround ground)
+    /// <summary>
+    /// "[coin] 160" over a pad, facing the camera: the label the tile writes its remaining price to,
+    /// with the icon of the good it is paid in as child "Icon".
+    /// </summary>
+    public static SceneObject PriceLabel(UnlockCost? cost)
     {
-        var node = Shapes.Node(Ground.UnlockLabelName, new Vector3(0, 1.0f, 0));
-        var label = node.AddComponent<WorldLabel>();
-        label.text = ground.costs.Count > 0 ? Utilities.ShortenNumberToThousands(ground.costs[0].value) : "";
-        label.size = 0.55f;
-        label.color = Color.White;
-        label.outlineColor = WorldColors.labelOutline;
+        var (node, text, icon) = WorldText.IconAndNumber(Ground.UnlockLabelName, new Vector3(0, PriceHeight, 0), PriceTextSize, PriceIconSize,
+            cost is { } c ? HudStyle.GoodSprite(c.currency) : null);
+        text.text = cost is { } price ? Utilities.ShortenNumberToThousands(price.value) : "";
+        WorldText.Price(node, icon);
         return node;
     }
+
+    /// <summary>The pad's price icon follows the tile's record.</summary>
+    public static void BindPrice(SceneObject pad, SectionItem tile)
+    {
+        if (pad.FindChild(Ground.UnlockLabelName)?.GetComponent<PriceTag>() is { } tag) tag.item = tile;
+    }
+
+    /// <summary>Lowest point of the bobbing arrow's centre: its tip stays clear above the price.</summary>
+    private const float ArrowLow = 2.35f;
 
     /// <summary>A gold arrow pointing down at the tile; it bobs on a child so the tile can move the indicator itself.</summary>
     private static SceneObject Indicator()
     {
         var indicator = new SceneObject(Ground.IndicatorName);
-        var arrow = indicator.Attach(Shapes.Node("Arrow", new Vector3(0, 1.9f, 0)));
+        var arrow = indicator.Attach(Shapes.Node("Arrow", new Vector3(0, ArrowLow, 0)));
         arrow.Attach(Shapes.Shape("Head", PrimitiveType.Cone, Vector3.Zero, new Vector3(0.6f, 0.55f, 0.6f), WorldColors.arrow, new Vector3(180f, 0, 0)));
         arrow.Attach(Shapes.Shape("Shaft", PrimitiveType.Cube, new Vector3(0, 0.45f, 0), new Vector3(0.2f, 0.5f, 0.2f), WorldColors.arrow));
         var bob = indicator.AddComponent<AnimationPlayer>();
         bob.AddClip(new AnimationClip("Bob", 1.2f, isLooping: true).AddPositionTrack("Arrow",
-            Keyframe.At(0f, new Vector3(0, 1.9f, 0)), Keyframe.At(0.6f, new Vector3(0, 2.25f, 0)), Keyframe.At(1.2f, new Vector3(0, 1.9f, 0))));
+            Keyframe.At(0f, new Vector3(0, ArrowLow, 0)), Keyframe.At(0.6f, new Vector3(0, ArrowLow + 0.35f, 0)), Keyframe.At(1.2f, new Vector3(0, ArrowLow, 0))));
         return indicator;
     }
 

@@ -6,8 +6,9 @@ namespace Urbs.Game;
 /// <summary>
 /// The trade conveyance of a map scene, "GameCore/TradeController", with the container its bouncing
 /// pickups live in and the inactive pickup template: "PickBounceItem" → "Rotator" (turned to a random
-/// heading) → "Body" (a coin-sized block coloured per good). The template's "Bounce" clip throws the
-/// body out along the rotator's forward in two hops and ends with "PickBounceComplete".
+/// heading) → "Body", which shows the picture of the good it carries, the one the HUD shows (see
+/// <see cref="PickupIcon"/>). The template's "Bounce" clip throws the body out along the rotator's
+/// forward in two hops and ends with "PickBounceComplete".
 /// </summary>
 internal static class TradePrefab
 {
@@ -16,6 +17,12 @@ internal static class TradePrefab
     public const string TemplateName = "PickBounceItem";
     public const string BounceClip = "Bounce";
     public const float BounceTime = 0.7f;
+
+    /// <summary>
+    /// Size of a pickup's picture in world units: about the header icon's size on screen at the
+    /// camera's zoom, so the icon that flies up from it does not jump in size.
+    /// </summary>
+    public const float PickupSize = 0.6f;
 
     public static SceneObject Build()
     {
@@ -32,7 +39,11 @@ internal static class TradePrefab
     {
         var item = new SceneObject(TemplateName);
         var rotator = item.Attach(new SceneObject("Rotator"));
-        var body = rotator.Attach(Shapes.Shape("Body", PrimitiveType.Cube, new Vector3(0, 0.15f, 0), new Vector3(0.28f, 0.28f, 0.28f), WorldColors.gold, new Vector3(15f, 30f, 10f)));
+        var body = rotator.Attach(Shapes.Shape("Body", PrimitiveType.Cube, new Vector3(0, 0.15f, 0), new Vector3(0.28f, 0.28f, 0.28f), WorldColors.gold));
+        // The conveyance still colours the body's shape per good; the picture is what shows.
+        body.GetComponent<MeshRenderer>()!.enabled = false;
+        var look = body.AddComponent<WorldSprite>();
+        look.size = PickupSize;
         var bounce = item.AddComponent<AnimationPlayer>();
         bounce.AddClip(new AnimationClip(BounceClip, BounceTime)
             .AddPositionTrack("Rotator/Body",
@@ -43,6 +54,9 @@ internal static class TradePrefab
                 Keyframe.At(BounceTime, new Vector3(0, 0.15f, 1.25f)))
             .AddEvent(BounceTime, nameof(Game.PickBounceItem.AnimationEvent), Game.PickBounceItem.BounceCompleteEvent), isDefault: true);
         var component = item.AddComponent<PickBounceItem>();
+        var icon = item.AddComponent<PickupIcon>();
+        icon.pickup = component;
+        icon.icon = look;
         component.rotator = rotator;
         component.body = body;
         component.meshRenderer = body.GetComponent<MeshRenderer>();
