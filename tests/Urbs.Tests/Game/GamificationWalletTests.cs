@@ -87,6 +87,7 @@ public class GamificationWalletTests
     [InlineData(-1, 3, false)]
     [InlineData(0, 5, true)]
     [InlineData(2, 5, false)]
+    [InlineData(0, 0, false)]
     public void IconVisibilityEventOnlyBetweenZeroAndPositive(int start, int change, bool shallRaise)
     {
         using var p = new GameProcessFixture().Start("Map-01");

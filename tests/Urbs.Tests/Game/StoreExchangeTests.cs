@@ -70,6 +70,8 @@ public class StoreExchangeTests
         Gamification.SetValue(WalletItem.Stone, 9);
         Gamification.SetValue(WalletItem.Wheat, 2);
         Assert.False(store.canReceiveItem);
+        Gamification.SetValue(WalletItem.Stone, 10);
+        Assert.True(store.canReceiveItem);
     }
 
     [Fact]
