@@ -52,6 +52,7 @@ public abstract class Collider : Component
     internal bool isWide;
     internal int queryStamp;
     internal bool isReshapePending;
+    internal bool isMovePending;
     /// <summary>The enabled body this collider moves with, or null when it is static.</summary>
     internal IMovingBody? activeBody;
     /// <summary>The body for which this collider is a shape in trigger contacts, or null.</summary>
@@ -140,6 +141,7 @@ public abstract class Collider : Component
         isWide = false;
         queryStamp = 0;
         isReshapePending = false;
+        isMovePending = false;
         activeBody = null;
         shapeOwner = null;
         cachedShapeVersion = -1;

@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld
 
     private readonly ColliderSet colliders = new();
     private readonly List<Collider> reshaped = new();
+    private readonly List<Collider> moved = new();
     private readonly List<IMovingBody> bodies = new();
     private readonly TriggerContacts contacts;
     private int nextContactId;
@@ -78,6 +79,7 @@ public sealed partial class PhysicsWorld
     {
         colliders.Add(c);
         c.contactId = ++nextContactId;
+        (c.transform.worldColliders ??= new List<Collider>(1)).Add(c);
         grid.Insert(c, c.worldShape.bounds);
         c.RefreshBody();
     }
@@ -85,9 +87,18 @@ public sealed partial class PhysicsWorld
     internal void RemoveCollider(Collider c)
     {
         if (!colliders.Remove(c)) return;
+        c.transform.worldColliders?.Remove(c);
         grid.Remove(c);
         c.activeBody = null;
         c.shapeOwner = null;
+    }
+
+    /// <summary>A collider's transform (or an ancestor's) moved: it is re-filed at the next query or step.</summary>
+    internal void NoteMoved(Collider c)
+    {
+        if (c.isMovePending) return;
+        c.isMovePending = true;
+        moved.Add(c);
     }
 
     /// <summary>A collider's centre, size or radius changed: it is re-filed at the next query or step.</summary>
@@ -120,9 +131,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Re-files the colliders that moved or changed shape since the last query or step, and
-    /// re-reads every collider's body after a body came or went. In a still world this reads one
-    /// version number per collider and nothing else.
+    /// Re-files the colliders that moved or changed shape since the last query or step (their
+    /// transforms report it as they move), and re-reads every collider's body after a body came or
+    /// went. In a still world this costs nothing, however many colliders it holds.
     /// </summary>
     internal void SyncColliders()
     {
@@ -133,20 +144,17 @@ public sealed partial class PhysicsWorld
             if (c.world == this) Refile(c);
         }
         reshaped.Clear();
-
-        int n = colliders.count;
-        if (syncedBodyEpoch != bodyEpoch)
+        for (int i = 0; i < moved.Count; i++)
         {
-            syncedBodyEpoch = bodyEpoch;
-            for (int i = 0; i < n; i++)
-            {
-                colliders.MarkFiled(i);
-                Refile(colliders[i]);
-            }
-            return;
+            var c = moved[i];
+            c.isMovePending = false;
+            if (c.world == this) Refile(c);
         }
-        for (int i = 0; i < n; i++)
-            if (colliders.TakeMoved(i)) Refile(colliders[i]);
+        moved.Clear();
+
+        if (syncedBodyEpoch == bodyEpoch) return;
+        syncedBodyEpoch = bodyEpoch;
+        for (int i = 0; i < colliders.count; i++) Refile(colliders[i]);
     }
 
     private void Refile(Collider c)

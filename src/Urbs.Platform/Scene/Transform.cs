@@ -26,6 +26,9 @@ public sealed class Transform
     /// <summary>Grows whenever the world placement of this node may have changed.</summary>
     public int version { get; private set; }
 
+    /// <summary>Colliders on this node taking part in a physics world; they are told when the node moves.</summary>
+    internal List<Collider>? worldColliders;
+
     public Transform? parent => sceneObject.parent?.transform;
 
     public Vector3 localPosition
@@ -138,9 +141,12 @@ public sealed class Transform
     internal void MarkMoved()
     {
         version++;
-        // A stale node's subtree is stale already: nobody has read it since it was marked.
+        // A stale node's subtree is stale already: nobody has read it since it was marked, and its
+        // colliders were told when it went stale (re-filing them reads it again).
         if (_isWorldStale) return;
         _isWorldStale = true;
+        if (worldColliders != null)
+            for (int i = 0; i < worldColliders.Count; i++) worldColliders[i].world?.NoteMoved(worldColliders[i]);
         var kids = sceneObject.childList;
         for (int i = 0; i < kids.Count; i++) kids[i].transform.MarkMoved();
     }

@@ -119,6 +119,18 @@ public class PhysicsQueryTests
         Assert.True(physics.Raycast(new Ray(new(41, 10, -17), down), out var hit, 20f));
         Assert.Equal("Tile", hit.collider.name);
 
+        // Moved twice before anything asks, or moved again after only the parent was read: still found.
+        parent.transform.position = new(5, 0, 5);
+        parent.transform.position = new(9, 0, 9);
+        Assert.True(physics.Raycast(new Ray(new(9, 10, 9), down), out _, 20f));
+        _ = parent.transform.position;
+        parent.transform.position = new(41, 0, -17);
+        _ = parent.transform.position;
+        parent.transform.position = new(-20, 0, 3);
+        Assert.False(physics.Raycast(new Ray(new(41, 10, -17), down), out _, 20f));
+        Assert.True(physics.Raycast(new Ray(new(-20, 10, 3), down), out _, 20f));
+        parent.transform.position = new(41, 0, -17);
+
         // So does a new size, and moving after a physics step.
         host.Step(1);
         post.GetComponent<SphereCollider>()!.radius = 3f;
