@@ -4,7 +4,7 @@ using Urbs.Platform;
 namespace Urbs.Game;
 
 /// <summary>What the autoplay player is after: walk to <see cref="point"/> on <see cref="ground"/> and, for most kinds, stand there.</summary>
-public sealed record AutoplayGoal(AutoplayGoalKind kind, Vector3 point, Ground ground, SceneObject target)
+public readonly record struct AutoplayGoal(AutoplayGoalKind kind, Vector3 point, Ground ground, SceneObject target)
 {
     /// <summary>How close counts as there.</summary>
     public float tolerance => kind switch

@@ -35,12 +35,13 @@ public sealed class AutoplayPlayer
     private AutoplayGoal? goal;
     private float nextThinkTime;
     private readonly Dictionary<SceneObject, float> leftAloneUntil = new();
-    private string lastProgress = "";
+    private (SceneObject? target, int remaining) lastProgress;
     private float lastProgressTime;
 
     private AutoplayPlayer(Runtime runtime)
     {
         this.runtime = runtime;
+        isAllowed = IsAllowed;
         input = new AutoplayInput { beforeSample = Think };
     }
 
@@ -80,7 +81,7 @@ public sealed class AutoplayPlayer
     /// <summary>The goal as a line for logs: kind, target and point.</summary>
     public string goalDescription => Describe(goal);
 
-    private static string Describe(AutoplayGoal? goal) => goal == null ? "none" : $"{goal.kind} {goal.target.name} at {goal.point} from {goal.ground.name}";
+    private static string Describe(AutoplayGoal? goal) => goal is not { } g ? "none" : $"{g.kind} {g.target.name} at {g.point} from {g.ground.name}";
 
     private void Think()
     {
@@ -96,17 +97,18 @@ public sealed class AutoplayPlayer
         float now = runtime.time.time;
         var at = figure.transform.position;
         WatchIdle(at, now);
-        if (goal != null && !IsDone(goal)) WatchProgress(goal, now);
-        if (goal == null || IsDone(goal) || now >= nextThinkTime)
+        if (goal is { } current && !IsDone(current)) WatchProgress(current, now);
+        if (goal is not { } held || IsDone(held) || now >= nextThinkTime)
         {
-            goal = Choose(engine, scene, at, now);
+            this.now = now;
+            goal = Choose(engine, scene, at);
             nextThinkTime = now + RethinkInterval;
         }
-        if (goal == null) return;
+        if (goal is not { } chosen) return;
         // Once inside, a store has traded; it is left for a while so the figure walks on.
-        if (goal.kind == AutoplayGoalKind.Sell && Vector3.Distance(AutoplayWorld.Flat(at), goal.point) < 0.5f) LeaveAlone(goal.target, now, 4f);
+        if (chosen.kind == AutoplayGoalKind.Sell && Vector3.Distance(AutoplayWorld.Flat(at), chosen.point) < 0.5f) LeaveAlone(chosen.target, now, 4f);
         var camera = Camera.main(scene);
-        input.heldStick = steering.Steer(figure, goal, camera, now);
+        input.heldStick = steering.Steer(figure, chosen, camera, now);
     }
 
     /// <summary>Seconds the wallet may stay unchanged and standing still count as paid (a hammer swing and a pickup's bounce).</summary>
@@ -150,9 +152,14 @@ public sealed class AutoplayPlayer
         steering.Reset();
     }
 
-    private AutoplayGoal? Choose(Engine engine, Scene scene, Vector3 at, float now)
+    /// <summary>The time of the choice being made, for <see cref="isAllowed"/>.</summary>
+    private float now;
+
+    /// <summary>Made once: a method group turned into a delegate at each call would cost an allocation.</summary>
+    private readonly Func<SceneObject, bool> isAllowed;
+
+    private AutoplayGoal? Choose(Engine engine, Scene scene, Vector3 at)
     {
-        bool isAllowed(SceneObject target) => !leftAloneUntil.TryGetValue(target, out var until) || now >= until;
         var pad = AutoplayWorld.AffordablePad(engine, isAllowed);
         if (pad != null) return pad;
         var store = AutoplayWorld.PayableStore(scene, isAllowed);
@@ -162,6 +169,9 @@ public sealed class AutoplayPlayer
         if (sell != null && (stone == null || IsWorthSelling(engine))) return sell;
         return stone ?? sell;
     }
+
+    /// <summary>A target is allowed unless it was given up on a little while ago.</summary>
+    private bool IsAllowed(SceneObject target) => !leftAloneUntil.TryGetValue(target, out var until) || now >= until;
 
     /// <summary>Sell once the stone held buys the cheapest open pad, or once a good pile is held.</summary>
     private static bool IsWorthSelling(Engine engine)
@@ -188,7 +198,7 @@ public sealed class AutoplayPlayer
     /// </summary>
     private void WatchProgress(AutoplayGoal current, float now)
     {
-        var progress = current.target.name + ":" + Remaining(current);
+        var progress = (current.target, Remaining(current));
         if (progress != lastProgress)
         {
             lastProgress = progress;
@@ -223,8 +233,11 @@ public sealed class AutoplayPlayer
     /// <summary>Counts each tile, bridge and store that was seen locked and is now unlocked.</summary>
     private void CountUnlocks(Engine engine, Scene scene)
     {
-        foreach (var ground in AutoplayWorld.AllGrounds(engine)) Track(ground.sceneObject, ground.isUnlocked);
-        foreach (var store in AutoplayWorld.Stores(scene)) Track(store.sceneObject, store.data.state == ItemState.Unlocked);
+        foreach (var section in engine.sections)
+            foreach (var ground in section.grounds) Track(ground.sceneObject, ground.isUnlocked);
+        var stores = scene.TaggedObjects(StorePrefab.StoreTag);
+        for (int i = 0; i < stores.Count; i++)
+            if (stores[i].activeInHierarchy && stores[i].GetComponent<Store>() is { } store) Track(store.sceneObject, store.data.state == ItemState.Unlocked);
     }
 
     private void Track(SceneObject item, bool isUnlocked)
@@ -240,9 +253,16 @@ public sealed class AutoplayPlayer
         if (channel == listenedChannel) return;
         listenedChannel = channel;
         Gamification.walletEvent.AddListener(WalletChanged);
-        channel.AddListener(box =>
-        {
-            if (box.items.Any(i => i.sell.value > 0)) trades++;
-        });
+        channel.AddListener(CountTrade);
+    }
+
+    private void CountTrade(TradeBox box)
+    {
+        foreach (var item in box.items)
+            if (item.sell.value > 0)
+            {
+                trades++;
+                return;
+            }
     }
 }

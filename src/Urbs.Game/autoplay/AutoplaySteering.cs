@@ -16,6 +16,8 @@ internal sealed class AutoplaySteering
     private const float StuckDistance = 0.08f;
     private const float SidestepTime = 0.35f;
 
+    private readonly Dictionary<Ground, Ground> cameFrom = new();
+    private readonly Queue<Ground> queue = new();
     private Vector3 lastCheckedPosition;
     private float nextStuckCheck;
     private float sidestepUntil;
@@ -78,7 +80,7 @@ internal sealed class AutoplaySteering
     }
 
     /// <summary>The goal itself when the figure is on the goal's tile, else the middle of the edge to the next tile on the way.</summary>
-    private static Vector3 NextWaypoint(Ground? from, AutoplayGoal goal, Vector3 at)
+    private Vector3 NextWaypoint(Ground? from, AutoplayGoal goal, Vector3 at)
     {
         if (from == null || from == goal.ground) return goal.point;
         var next = FirstStep(from, goal.ground);
@@ -89,10 +91,12 @@ internal sealed class AutoplaySteering
     }
 
     /// <summary>The neighbour of start on a shortest way over open tiles to goal; none when there is no way.</summary>
-    private static Ground? FirstStep(Ground start, Ground goal)
+    private Ground? FirstStep(Ground start, Ground goal)
     {
-        var cameFrom = new Dictionary<Ground, Ground> { [start] = start };
-        var queue = new Queue<Ground>();
+        // Kept from one search to the next: the way is looked up every frame.
+        cameFrom.Clear();
+        queue.Clear();
+        cameFrom[start] = start;
         queue.Enqueue(start);
         while (queue.Count > 0)
         {

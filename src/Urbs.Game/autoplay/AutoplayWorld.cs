@@ -16,14 +16,15 @@ internal static class AutoplayWorld
     {
         AutoplayGoal? best = null;
         int bestCost = int.MaxValue;
-        foreach (var ground in AllGrounds(engine))
+        foreach (var section in engine.sections)
+        foreach (var ground in section.grounds)
         {
             if (ground.isUnlocked || ground.unlockBox == null || !IsOffered(ground) || !isAllowed(ground.sceneObject)) continue;
             int cost = ground.remainingCost;
             if (cost <= 0 || cost >= bestCost || ground.data.unlockCosts == null) continue;
             var currency = ground.data.unlockCosts[ground.data.level].currency;
             if (Gamification.GetValue(currency) < cost) continue;
-            var from = ground.neighbourGrounds.Keys.Where(IsStandable).OrderBy(n => Vector3.Distance(n.transform.position, ground.unlockBox.transform.position)).FirstOrDefault();
+            var from = NearestStandableNeighbour(ground, ground.unlockBox.transform.position);
             if (from == null) continue;
             // The pad as near as the open tile allows, a little past its edge: the figure stops at the
             // edge it cannot cross, where the pad's trigger meets it.
@@ -33,6 +34,21 @@ internal static class AutoplayWorld
             bestCost = cost;
         }
         return best;
+    }
+
+    /// <summary>The open neighbour of a tile nearest to a point (the first of equals in the tile's own order), or none.</summary>
+    private static Ground? NearestStandableNeighbour(Ground ground, Vector3 point)
+    {
+        Ground? nearest = null;
+        float nearestDistance = float.MaxValue;
+        foreach (var neighbour in ground.neighbourGrounds.Keys)
+        {
+            if (!IsStandable(neighbour)) continue;
+            float distance = Vector3.Distance(neighbour.transform.position, point);
+            if (distance >= nearestDistance) continue;
+            (nearest, nearestDistance) = (neighbour, distance);
+        }
+        return nearest;
     }
 
     /// <summary>
@@ -47,10 +63,11 @@ internal static class AutoplayWorld
     {
         currency = WalletItem.Gold;
         int best = int.MaxValue;
-        foreach (var ground in AllGrounds(engine))
+        foreach (var section in engine.sections)
+        foreach (var ground in section.grounds)
         {
             if (ground.isUnlocked || ground.unlockBox == null || !IsOffered(ground) || ground.data.unlockCosts == null) continue;
-            if (!ground.neighbourGrounds.Keys.Any(IsStandable)) continue;
+            if (NearestStandableNeighbour(ground, ground.transform.position) == null) continue;
             if (ground.remainingCost <= 0 || ground.remainingCost >= best) continue;
             best = ground.remainingCost;
             currency = ground.data.unlockCosts[ground.data.level].currency;
@@ -61,8 +78,10 @@ internal static class AutoplayWorld
     /// <summary>A locked store on open land whose remaining price the wallet covers.</summary>
     public static AutoplayGoal? PayableStore(Scene scene, Func<SceneObject, bool> isAllowed)
     {
-        foreach (var store in Stores(scene))
+        var tagged = scene.TaggedObjects(StorePrefab.StoreTag);
+        for (int i = 0; i < tagged.Count; i++)
         {
+            if (ActiveStore(tagged[i]) is not { } store) continue;
             if (store.data.state == ItemState.Unlocked || store.remainingCost <= 0 || !isAllowed(store.sceneObject)) continue;
             if (Gamification.GetValue(store.unlockCurrency) < store.remainingCost) continue;
             var ground = Utilities.DetectGround(store.sceneObject);
@@ -76,8 +95,10 @@ internal static class AutoplayWorld
     {
         AutoplayGoal? best = null;
         float bestDistance = float.MaxValue;
-        foreach (var store in Stores(scene))
+        var tagged = scene.TaggedObjects(StorePrefab.StoreTag);
+        for (int i = 0; i < tagged.Count; i++)
         {
+            if (ActiveStore(tagged[i]) is not { } store) continue;
             if (!isAllowed(store.sceneObject) || store.data.state != ItemState.Unlocked || !store.canReceiveItem) continue;
             var ground = Utilities.DetectGround(store.sceneObject);
             if (ground == null || !IsStandable(ground)) continue;
@@ -94,8 +115,10 @@ internal static class AutoplayWorld
     {
         AutoplayGoal? best = null;
         float bestDistance = float.MaxValue;
-        foreach (var obj in scene.TaggedObjects(StonePrefab.StoneTag))
+        var stones = scene.TaggedObjects(StonePrefab.StoneTag);
+        for (int i = 0; i < stones.Count; i++)
         {
+            var obj = stones[i];
             if (!obj.activeInHierarchy || !isAllowed(obj) || obj.GetComponent<StoneResource>() is not { } stone || stone.isConsumed) continue;
             var ground = stone.ground ?? Utilities.DetectGround(obj);
             if (ground == null || !IsStandable(ground)) continue;
@@ -126,11 +149,8 @@ internal static class AutoplayWorld
         return new Vector3(Math.Clamp(point.X, centre.X - half, centre.X + half), 0f, Math.Clamp(point.Z, centre.Z - half, centre.Z + half));
     }
 
-    /// <summary>The tiles of every section (bridges among them).</summary>
-    public static IEnumerable<Ground> AllGrounds(Engine engine) => engine.sections.SelectMany(s => s.grounds);
-
-    public static IEnumerable<Store> Stores(Scene scene) =>
-        scene.TaggedObjects(StorePrefab.StoreTag).Where(o => o.activeInHierarchy).Select(o => o.GetComponent<Store>()).OfType<Store>();
+    /// <summary>The store on a tagged object, when the object is active and holds one.</summary>
+    private static Store? ActiveStore(SceneObject obj) => obj.activeInHierarchy ? obj.GetComponent<Store>() : null;
 
     /// <summary>A tile the figure may walk on.</summary>
     public static bool IsStandable(Ground ground) => ground.isUnlocked && ground.isWalkable;
