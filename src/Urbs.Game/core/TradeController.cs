@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Urbs.Platform;
 
@@ -127,21 +126,18 @@ public sealed class TradeController : Component
     public void Sell()
     {
         isReceiving = true;
-        var parcels = receipt.ToArray();
-        for (int i = 0; i < parcels.Length; i++) StartSequence(SellHandler(parcels[i], animationDelay * i));
+        StartPhase();
     }
 
-    /// <summary>One sell parcel: taken from the wallet and flown down to the trade position.</summary>
-    public IEnumerator SellHandler(UnlockCost item, float delay)
+    /// <summary>One sell parcel, due now: taken from the wallet and flown down to the trade position.</summary>
+    public void SellHandler(UnlockCost item)
     {
-        yield return Wait.Seconds(delay);
         Gamification.ReleasePromise(item.currency, item.value);
         // Promised goods cannot be spent elsewhere; only setting the wallet outright could undercut them.
         int taken = Math.Min(item.value, Math.Max(0, Gamification.GetValue(item.currency)));
         if (taken < item.value) runtime.Log("Trade parcel short: " + item + " with " + taken + " held");
         Gamification.UpdateValue(item.currency, -taken);
         uiController?.TradeHandler(item.currency, tradePos, true);
-        receipt.Remove(item);
         if (receipt.Count == 0) PrepareForConvert();
     }
 
@@ -157,48 +153,80 @@ public sealed class TradeController : Component
             AddForConvert(good, amount);
             willConvert[good] = 0;
         }
-        if (converted.Count == 0)
-        {
-            EndConversion();
-            return;
-        }
-        var parcels = converted.ToArray();
-        for (int i = 0; i < parcels.Length; i++) StartSequence(ConvertHandler(parcels[i], animationDelay * i));
+        if (converted.Count == 0) EndConversion();
+        else StartPhase();
     }
 
     /// <summary>Appends the buy parcels of an amount.</summary>
     public void AddForConvert(WalletItem currency, int amount) =>
         TradeParcels.AppendTo(converted, currency, amount, divisionAmount);
 
-    /// <summary>One buy parcel: a bouncing pickup appears at the trade position.</summary>
-    public IEnumerator ConvertHandler(UnlockCost item, float delay)
+    /// <summary>One buy parcel, due now: a bouncing pickup appears at the trade position.</summary>
+    public void ConvertHandler(UnlockCost item)
     {
-        yield return Wait.Seconds(delay);
         SpawnPickup(item);
-        converted.Remove(item);
         if (converted.Count == 0) EndConversion();
+    }
+
+    // The parcels of a phase leave animationDelay apart, the first one the frame after the phase began
+    // (as a timed wait would); they are dealt out here each frame rather than by a timed sequence apiece,
+    // so a trade makes no garbage however many parcels it has.
+    private int phaseFrame;
+    private float phaseTime;
+    private int parcelsDealt;
+
+    private void StartPhase()
+    {
+        phaseFrame = time.frameCount;
+        phaseTime = time.time;
+        parcelsDealt = 0;
+    }
+
+    private bool isNextParcelDue =>
+        time.frameCount > phaseFrame && time.time + ParcelTimeTolerance >= phaseTime + animationDelay * parcelsDealt;
+
+    /// <summary>Float noise allowed when adding up frame times to a parcel's moment.</summary>
+    private const float ParcelTimeTolerance = 1e-5f;
+
+    protected override void OnUpdate()
+    {
+        while (isReceiving && receipt.Count > 0 && isNextParcelDue) SellHandler(NextParcel(receipt));
+        while (isConverting && converted.Count > 0 && isNextParcelDue) ConvertHandler(NextParcel(converted));
+    }
+
+    private UnlockCost NextParcel(List<UnlockCost> parcels)
+    {
+        var item = parcels[0];
+        parcels.RemoveAt(0);
+        parcelsDealt++;
+        return item;
     }
 
     /// <summary>A pickup ended its bounce: its icon flies to the header and its parcel is credited.</summary>
     public void DidCompleteBounce(PickBounceItem pickBounceItem, Vector3 bodyPos)
     {
         Credit(pickBounceItem.tradeCost, bodyPos);
-        pickBounceItem.sceneObject.Destroy();
+        if (pickups != null) pickups.Return(pickBounceItem);
+        else pickBounceItem.sceneObject.Destroy();
     }
+
+    /// <summary>Pickups that ended their bounce wait here, switched off, for the next parcel.</summary>
+    private ComponentPool<PickBounceItem>? pickups;
 
     private void SpawnPickup(UnlockCost item)
     {
-        if (pickBounceItemTemplate == null)
+        if (pickBounceItemTemplate == null || scene == null)
         {
             Credit(item, tradePos);
             return;
         }
-        var template = pickBounceItemTemplate.sceneObject;
-        var obj = scene!.Instantiate(template, tradePos, template.transform.localRotation, pickBounceContainer);
-        if (!obj.activeSelf) obj.SetActive(true);
-        var pickup = obj.RequireComponent<PickBounceItem>();
+        pickups ??= new ComponentPool<PickBounceItem>(pickBounceItemTemplate, pickBounceContainer);
+        var pickup = pickups.Take(scene);
+        pickup.transform.position = tradePos;
+        pickup.transform.localRotation = pickBounceItemTemplate.transform.localRotation;
         pickup.tradeController = this;
         pickup.tradeCost = item;
+        pickup.sceneObject.SetActive(true);
     }
 
     private void Credit(UnlockCost item, Vector3 from)

@@ -117,14 +117,19 @@ public sealed partial class UIController
     public void AnimatedTradeHandler(WalletItem item, Vector3 pos, int amount) =>
         PickItemAnimated(item, pos, amount, AnimatedTradeDelay);
 
+    /// <summary>Trade icons that arrived, switched off until the next trade needs one.</summary>
+    private ComponentPool<TradeAnimation>? tradeIcons;
+
     /// <summary>A trade icon between the good's header icon and a store; goods without a header icon show nothing.</summary>
     public void TradeHandler(WalletItem item, Vector3 storePos, bool isSelling)
     {
         int i = (int)item;
         if (i >= walletIconSprites.Length || !iconCanvasPos.ContainsKey(item)) return;
         if (tradeAnimation2DTemplate == null || pickItemsContainer == null || scene == null) return;
-        var icon = scene.Instantiate(tradeAnimation2DTemplate.sceneObject, pickItemsContainer).GetComponent<TradeAnimation>()!;
+        tradeIcons ??= new ComponentPool<TradeAnimation>(tradeAnimation2DTemplate, pickItemsContainer);
+        var icon = tradeIcons.Take(scene);
         icon.uiController = this;
+        icon.pool = tradeIcons;
         if (icon.iconImage != null) icon.iconImage.spriteName = walletIconSprites[i];
         icon.sceneObject.SetActive(true);
         if (isSelling) icon.MoveToScene2D(iconCanvasPos[item], storePos);

@@ -16,8 +16,10 @@ public sealed class Scene
     private readonly HookList pauseListeners = new();
     private readonly HookList quitListeners = new();
     private readonly Queue<Component> pendingStarts = new();
-    private readonly List<SceneObject> objectsToDestroy = new();
-    private readonly List<Component> componentsToDestroy = new();
+    private List<SceneObject> objectsToDestroy = new();
+    private List<Component> componentsToDestroy = new();
+    private List<SceneObject> objectsBeingDestroyed = new();
+    private List<Component> componentsBeingDestroyed = new();
     private bool isLoading;
 
     public Scene(string name, Runtime runtime)
@@ -216,19 +218,20 @@ public sealed class Scene
     /// <summary>Removes the objects and components destroyed during the frame.</summary>
     internal void RemoveDestroyed()
     {
+        // Each round works on the queue as it stood; destroys that hooks ask for meanwhile join the next round.
         while (objectsToDestroy.Count > 0 || componentsToDestroy.Count > 0)
         {
             if (componentsToDestroy.Count > 0)
             {
-                var comps = componentsToDestroy.ToArray();
-                componentsToDestroy.Clear();
-                foreach (var c in comps) EndComponent(c);
+                (componentsToDestroy, componentsBeingDestroyed) = (componentsBeingDestroyed, componentsToDestroy);
+                foreach (var c in componentsBeingDestroyed) EndComponent(c);
+                componentsBeingDestroyed.Clear();
             }
             if (objectsToDestroy.Count > 0)
             {
-                var objs = objectsToDestroy.ToArray();
-                objectsToDestroy.Clear();
-                foreach (var o in objs) EndObject(o);
+                (objectsToDestroy, objectsBeingDestroyed) = (objectsBeingDestroyed, objectsToDestroy);
+                foreach (var o in objectsBeingDestroyed) EndObject(o);
+                objectsBeingDestroyed.Clear();
             }
         }
     }
@@ -271,11 +274,13 @@ public sealed class Scene
     {
         if (obj.scene != this) return;
         DidChangeStructure();
-        // Copy: hooks may add components or children while we walk.
-        var comps = obj.componentList.ToArray();
-        foreach (var c in comps) RefreshComponent(c);
-        var kids = obj.childList.ToArray();
-        foreach (var child in kids) RefreshSubtree(child);
+        // Walked by index over what was there when the walk began: a component or child that a hook
+        // adds on the way refreshes itself as it joins, and switching objects on and off (pooled
+        // pickups) must make no garbage.
+        var comps = obj.componentList;
+        for (int i = 0, n = comps.Count; i < n && i < comps.Count; i++) RefreshComponent(comps[i]);
+        var kids = obj.childList;
+        for (int i = 0, n = kids.Count; i < n && i < kids.Count; i++) RefreshSubtree(kids[i]);
     }
 
     /// <summary>Brings a component's hooks in line with its enabled flag and its object's state.</summary>
@@ -370,13 +375,17 @@ public sealed class Scene
     {
         if (obj.isDestroyed) return;
         DidChangeStructure();
-        // Children first go through the same steps, so every hook sees a whole subtree.
-        var all = new List<SceneObject>();
-        obj.Walk(all.Add);
+        // Children first go through the same steps, so every hook sees a whole subtree. Hooks only
+        // queue further destroys, so the subtree list is never in use twice.
+        var all = endingSubtree;
+        all.Clear();
+        CollectSubtree(obj, all);
         foreach (var o in all)
         {
-            foreach (var c in o.componentList.ToArray())
+            var comps = o.componentList;
+            for (int i = 0, n = comps.Count; i < n && i < comps.Count; i++)
             {
+                var c = comps[i];
                 if (c.isDestroyed) continue;
                 if (c.isRegistered)
                 {
@@ -387,8 +396,10 @@ public sealed class Scene
         }
         foreach (var o in all)
         {
-            foreach (var c in o.componentList.ToArray())
+            var comps = o.componentList;
+            for (int i = 0, n = comps.Count; i < n && i < comps.Count; i++)
             {
+                var c = comps[i];
                 if (c.isDestroyed) continue;
                 if (c.isCreated) c.OnDestroy();
                 c.isDestroyed = true;
@@ -403,6 +414,16 @@ public sealed class Scene
             o.isDestroyed = true;
             o.scene = null;
         }
+        all.Clear();
+    }
+
+    private readonly List<SceneObject> endingSubtree = new();
+
+    private static void CollectSubtree(SceneObject obj, List<SceneObject> into)
+    {
+        into.Add(obj);
+        var kids = obj.childList;
+        for (int i = 0; i < kids.Count; i++) CollectSubtree(kids[i], into);
     }
 
     private static void CollectTagged(SceneObject obj, string tagValue, bool includeInactive, List<SceneObject> list)

@@ -56,7 +56,8 @@ public sealed class HudFixture : IDisposable
     public RectNode Node(string path) => Find(path).GetComponent<RectNode>()!;
 
     /// <summary>The flying-icon groups now in the air.</summary>
-    public int flyingGroupCount => hud.pickItemsContainer!.children.Count(c => !c.isDestroyed && !c.isDestroyPending);
+    /// <summary>Icons flying now; those that arrived wait switched off for their next flight.</summary>
+    public int flyingGroupCount => hud.pickItemsContainer!.children.Count(c => c.activeSelf && !c.isDestroyed && !c.isDestroyPending);
 
     public void Dispose()
     {

@@ -75,7 +75,7 @@ public class TradeConveyanceTests
         Assert.Equal(10, up.Count);
         Assert.All(up, f => Assert.Equal(WalletItem.Gold, f.good));
         Assert.All(up, f => Assert.InRange(Vector3.Distance(f.pos, storePos), 1f, 3f));
-        Assert.Empty(t.pickupContainer!.children);
+        Assert.Empty(t.activePickups);
     }
 
     [Theory]
@@ -103,7 +103,7 @@ public class TradeConveyanceTests
         Assert.True(t.conveyance.isConverting);
         t.Step(2 + (int)(25 * t.conveyance.animationDelay / t.frameTime));
         Assert.Equal(25, SpawnedOrCredited(t, WalletItem.Gold));
-        Assert.All(t.pickupContainer!.children, c => Assert.Equal(new UnlockCost(WalletItem.Gold, 2), c.GetComponent<PickBounceItem>()!.tradeCost));
+        Assert.All(t.activePickups, p => Assert.Equal(new UnlockCost(WalletItem.Gold, 2), p.tradeCost));
         t.RunUntilSettled();
 
         Assert.Equal(Enumerable.Repeat(2, 25), t.ChangesOf(WalletItem.Gold).Select(c => c.change));
@@ -202,7 +202,7 @@ public class TradeConveyanceTests
         Gamification.SimpleTrade(WalletItem.Diamond, 8, storePos);
         t.Step(45); // the last has hopped a while, the first has not yet landed
 
-        var pickups = t.pickupContainer!.children.Select(c => c.GetComponent<PickBounceItem>()!).ToList();
+        var pickups = t.activePickups;
         Assert.Equal(8, pickups.Count);
         var diamond = TradeFixture.goodColors[(int)WalletItem.Diamond];
         Assert.All(pickups, p => Assert.Equal(diamond, p.meshRenderer!.color));
@@ -291,9 +291,31 @@ public class TradeConveyanceTests
         Assert.Equal(10, Gamification.GetSpendableValue(WalletItem.Clay));
     }
 
+    [Fact]
+    public void PickupsAreReusedAndEachUseBouncesAfreshInItsOwnGoodsColour()
+    {
+        using var t = new TradeFixture();
+        Gamification.SimpleTrade(WalletItem.Gold, 6, storePos);
+        t.RunUntilSettled();
+        int made = t.pickupContainer!.children.Count;
+        Assert.Equal(6, made);
+
+        Gamification.SimpleTrade(WalletItem.Diamond, 4, storePos);
+        t.Step(30);
+        var bouncing = t.activePickups;
+        Assert.Equal(4, bouncing.Count);
+        Assert.All(bouncing, p => Assert.Equal(TradeFixture.goodColors[(int)WalletItem.Diamond], p.meshRenderer!.color));
+        // Each reused pickup left the trade position again: its bounce started over.
+        Assert.All(bouncing, p => Assert.InRange(Vector3.Distance(p.body!.transform.position, storePos), 0.01f, 1.6f));
+        t.RunUntilSettled();
+
+        Assert.Equal((6, 4), (Gamification.GetValue(WalletItem.Gold), Gamification.GetValue(WalletItem.Diamond)));
+        Assert.Equal(made, t.pickupContainer.children.Count);
+    }
+
     /// <summary>Pickups of a good spawned so far: those still bouncing and those already credited.</summary>
     private static int SpawnedOrCredited(TradeFixture t, WalletItem good) =>
-        t.pickupContainer!.children.Count(c => !c.isDestroyPending && c.GetComponent<PickBounceItem>()!.tradeCost.currency == good)
+        t.activePickups.Count(p => p.tradeCost.currency == good)
         + t.ChangesOf(good).Count(c => c.change > 0);
 
     /// <summary>Consecutive changes lie one delay apart, give or take a frame.</summary>

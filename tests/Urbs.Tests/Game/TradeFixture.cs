@@ -61,9 +61,13 @@ public sealed class TradeFixture : IDisposable
     {
         float end = now + maxSeconds;
         do Step();
-        while (now < end && (conveyance.isBusy || conveyance.queue.Count > 0 || (pickupContainer?.children.Count ?? 0) > 0));
+        while (now < end && (conveyance.isBusy || conveyance.queue.Count > 0 || activePickups.Count > 0));
         Assert.False(conveyance.isBusy, "the conveyance never went idle");
     }
+
+    /// <summary>Pickups bouncing now; those done wait switched off for their next parcel.</summary>
+    public List<PickBounceItem> activePickups =>
+        pickupContainer?.children.Where(c => c.activeSelf && !c.isDestroyPending).Select(c => c.GetComponent<PickBounceItem>()!).ToList() ?? [];
 
     public void Dispose() => process.Dispose();
 

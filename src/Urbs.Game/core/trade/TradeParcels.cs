@@ -23,10 +23,18 @@ public static class TradeParcels
         return parcels;
     }
 
-    /// <summary>Appends the parcels of amount of currency to list.</summary>
+    /// <summary>Appends the parcels of amount of currency to list (the same parcels as <see cref="Split"/>, made without a list of its own).</summary>
     public static void AppendTo(List<UnlockCost> list, WalletItem currency, int amount, int division)
     {
-        foreach (int size in Split(amount, division)) list.Add(new UnlockCost(currency, size));
+        if (amount < 1) return;
+        int size = ParcelSize(amount, division);
+        int rest = amount;
+        while (rest >= size)
+        {
+            list.Add(new UnlockCost(currency, size));
+            rest -= size;
+        }
+        if (rest > 0) list.Add(new UnlockCost(currency, rest));
     }
 
     private static int ParcelSize(int amount, int division)
