@@ -16,6 +16,9 @@ internal sealed class GamificationState
     public float lastSaveTime;
     public bool willAutoSave;
 
+    /// <summary>Lists lent to one-sided and simple trades while they are delivered.</summary>
+    public readonly Stack<List<TradeItem>> tradeLists = new();
+
     /// <summary>Goods that running or waiting trades will take from the wallet, per good.</summary>
     public readonly Dictionary<WalletItem, int> promised = new();
 

@@ -82,9 +82,19 @@ public sealed class TradeController : Component
     public void TradeHandler(TradeBox tradeBox)
     {
         var accepted = Accept(tradeBox);
-        if (isBusy) queue.Add(accepted);
+        if (isBusy) queue.Add(new TradeBox(KeptCopy(accepted.items), accepted.pos));
         else Begin(accepted);
     }
+
+    /// <summary>A request waits with items of its own: the sender's list is only lent for the delivery.</summary>
+    private List<TradeItem> KeptCopy(List<TradeItem> items)
+    {
+        var copy = spareLists.Count > 0 ? spareLists.Pop() : new List<TradeItem>(items.Count);
+        copy.AddRange(items);
+        return copy;
+    }
+
+    private readonly Stack<List<TradeItem>> spareLists = new();
 
     private void Begin(TradeBox tradeBox)
     {
@@ -244,6 +254,8 @@ public sealed class TradeController : Component
         queue.RemoveAt(0);
         runtime.Log("Trading from QUEUE!!!");
         Begin(next);
+        next.items.Clear();
+        spareLists.Push(next.items);
     }
 
     /// <summary>The scene ends: goods promised to parcels that never left stay the player's.</summary>

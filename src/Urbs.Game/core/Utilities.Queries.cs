@@ -30,6 +30,9 @@ public static partial class Utilities
     public static string FormatNameTime(DateTime moment) =>
         moment.ToString("yyMMddHHmmss", CultureInfo.InvariantCulture);
 
+    /// <summary>A count as plain digits ("1234"), the text of small ones kept for reuse.</summary>
+    public static string CountText(int num) => NumberText(num, plainTexts, "");
+
     /// <summary>12345 → "12K", 2500000 → "2M"; below 10000 (negatives too) the plain number.</summary>
     public static string ShortenNumber(int num) => Shorten(num, 1_000_000);
 
@@ -38,9 +41,21 @@ public static partial class Utilities
 
     private static string Shorten(int num, int millionsFrom)
     {
-        if (num < 10_000) return num.ToString(CultureInfo.InvariantCulture);
-        if (num < millionsFrom) return (num / 1000).ToString(CultureInfo.InvariantCulture) + "K";
-        return (num / 1_000_000).ToString(CultureInfo.InvariantCulture) + "M";
+        if (num < 10_000) return NumberText(num, plainTexts, "");
+        if (num < millionsFrom) return NumberText(num / 1000, thousandTexts, "K");
+        return NumberText(num / 1_000_000, millionTexts, "M");
+    }
+
+    // Labels show these numbers again and again (every stone hammered updates the wallet), so each
+    // text is made once and kept: at most 10,000 of each kind, a few hundred kilobytes in all.
+    private static readonly string?[] plainTexts = new string?[10_000];
+    private static readonly string?[] thousandTexts = new string?[10_000];
+    private static readonly string?[] millionTexts = new string?[2_148];
+
+    private static string NumberText(int value, string?[] kept, string suffix)
+    {
+        if (value < 0 || value >= kept.Length) return value.ToString(CultureInfo.InvariantCulture) + suffix;
+        return kept[value] ??= value.ToString(CultureInfo.InvariantCulture) + suffix;
     }
 
     /// <summary>A short buzz, when haptics are on.</summary>

@@ -27,7 +27,7 @@ public sealed partial class UIController
     public void UpdateLevelBar()
     {
         var data = Gamification.gameData;
-        if (levelTxt != null) levelTxt.text = data.level.ToString(CultureInfo.InvariantCulture);
+        if (levelTxt != null) levelTxt.text = Utilities.CountText(data.level);
         if (levelBarFill != null)
         {
             float width = Math.Clamp(Gamification.levelProgress * levelBarFillMaxWidth, 0f, levelBarFillMaxWidth);
@@ -46,15 +46,20 @@ public sealed partial class UIController
     public static string LevelProgressText()
     {
         var data = Gamification.gameData;
-        if (Gamification.isLinearMap)
-            return Utilities.ShortenNumberToThousands(data.collectedLevelGolds) + "/" + Utilities.ShortenNumberToThousands(Gamification.levelGoldCount);
-        return (data.collectedLevelStones / 10).ToString(CultureInfo.InvariantCulture) + "/"
-            + (Gamification.levelStoneCount / 10).ToString(CultureInfo.InvariantCulture);
+        var (done, target) = Gamification.isLinearMap
+            ? (Utilities.ShortenNumberToThousands(data.collectedLevelGolds), Utilities.ShortenNumberToThousands(Gamification.levelGoldCount))
+            : (Utilities.CountText(data.collectedLevelStones / 10), Utilities.CountText(Gamification.levelStoneCount / 10));
+        // The bar is refreshed with every parcel of stone; the text changes far less often.
+        if (!ReferenceEquals(done, lastProgress.done) || !ReferenceEquals(target, lastProgress.target))
+            lastProgress = (done, target, done + "/" + target);
+        return lastProgress.text;
     }
+
+    private static (string? done, string? target, string text) lastProgress = (null, null, "");
 
     public void UpdatePopulationLabel()
     {
-        if (populationTxt != null) populationTxt.text = Gamification.gameData.population.ToString(CultureInfo.InvariantCulture);
+        if (populationTxt != null) populationTxt.text = Utilities.CountText(Gamification.gameData.population);
     }
 
     /// <summary>Colosseum progress: the bar lights up once reachable; the fill and "spent /total" follow every event.</summary>

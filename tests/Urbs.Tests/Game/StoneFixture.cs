@@ -19,7 +19,8 @@ public sealed class StoneFixture : IDisposable
         section.groundUnlockOrder.AddRange(tiles);
         items = WorldFixture.Child(section.sceneObject, "Items");
         world.Add(section.sceneObject);
-        Gamification.traderEvent.AddListener(box => trades.Add(box));
+        // The box's list is only lent while it is delivered: keep a copy.
+        Gamification.traderEvent.AddListener(box => trades.Add(new TradeBox(box.items.ToList(), box.pos)));
     }
 
     public WorldFixture world { get; }

@@ -19,7 +19,7 @@ public class StoneHammerTests
             f.AddEngine();
             section = f.AddSection("Section-A", ("Ground-A", 0, 0, ItemState.Unlocked), ("Ground-B", 1, 0, ItemState.Unlocked));
             section.data.state = ItemState.Unlocked;
-            Gamification.traderEvent.AddListener(box => trades.Add(box));
+            Gamification.traderEvent.AddListener(box => trades.Add(new TradeBox(box.items.ToList(), box.pos)));
         }
 
         public Character player => figure.player;

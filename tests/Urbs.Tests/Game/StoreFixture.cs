@@ -63,7 +63,7 @@ public static class StoreFixture
             var obj = new SceneObject("Channels");
             var channels = obj.AddComponent<Channels>();
             w.Add(obj);
-            Gamification.traderEvent.AddListener(box => channels.boxes.Add(box));
+            Gamification.traderEvent.AddListener(box => channels.boxes.Add(new TradeBox(box.items.ToList(), box.pos)));
             Gamification.interactableEvent.AddListener((item, type) => channels.popups.Add((item, type)));
             return channels;
         }

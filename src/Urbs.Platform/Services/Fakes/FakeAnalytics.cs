@@ -1,6 +1,6 @@
 namespace Urbs.Platform;
 
-/// <summary>Analytics that records every event in order.</summary>
+/// <summary>Analytics that records every event in order (unless told not to, for long runs such as benchmarks).</summary>
 public sealed class FakeAnalytics : IAnalytics
 {
     public bool isInitialized { get; private set; }
@@ -18,7 +18,16 @@ public sealed class FakeAnalytics : IAnalytics
         isInitialized = true;
     }
 
-    public void DesignEvent(string id) => events.Add(new AnalyticsEvent(id, null));
+    /// <summary>False: events are dropped, not kept.</summary>
+    public bool isRecording { get; set; } = true;
 
-    public void DesignEvent(string id, float value) => events.Add(new AnalyticsEvent(id, value));
+    public void DesignEvent(string id)
+    {
+        if (isRecording) events.Add(new AnalyticsEvent(id, null));
+    }
+
+    public void DesignEvent(string id, float value)
+    {
+        if (isRecording) events.Add(new AnalyticsEvent(id, value));
+    }
 }

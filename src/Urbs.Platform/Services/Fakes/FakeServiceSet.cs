@@ -32,4 +32,11 @@ public sealed class FakeServiceSet
     public SeededRandom random { get; }
 
     public ServiceSet serviceSet { get; }
+
+    /// <summary>For long runs: the fakes stop keeping what they are asked, so memory stays flat.</summary>
+    public void StopRecording()
+    {
+        vibration.isRecording = false;
+        analytics.isRecording = false;
+    }
 }

@@ -1,9 +1,18 @@
 namespace Urbs.Platform;
 
-/// <summary>Vibration that records each request.</summary>
+/// <summary>Vibration that records each request (unless told not to, for long runs such as benchmarks).</summary>
 public sealed class FakeVibration : IVibration
 {
     public List<VibrationRequest> requests { get; } = new();
 
-    public void Vibrate(long milliseconds, int amplitude) => requests.Add(new VibrationRequest(milliseconds, amplitude));
+    /// <summary>False: requests are counted but not kept.</summary>
+    public bool isRecording { get; set; } = true;
+
+    public int requestCount { get; private set; }
+
+    public void Vibrate(long milliseconds, int amplitude)
+    {
+        requestCount++;
+        if (isRecording) requests.Add(new VibrationRequest(milliseconds, amplitude));
+    }
 }
