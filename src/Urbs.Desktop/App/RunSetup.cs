@@ -82,8 +82,13 @@ public sealed class RunSetup : IDisposable
     public void Flush()
     {
         log.Flush();
+        services.Flush();
         recorder?.Flush();
     }
 
-    public void Dispose() => recorder?.Dispose();
+    public void Dispose()
+    {
+        recorder?.Dispose();
+        services.Dispose();
+    }
 }

@@ -8,12 +8,15 @@ namespace Urbs.Desktop;
 /// browser, a wall clock and a seeded random source. The desktop loop calls
 /// <see cref="Update"/> each frame so the ad network's callbacks arrive on the main thread.
 /// </summary>
-public sealed class DesktopServices
+public sealed class DesktopServices : IDisposable
 {
-    private DesktopServices(ServiceSet services, SimulatedAdNetwork adNetwork)
+    private readonly JsonLinesLog[] logs;
+
+    private DesktopServices(ServiceSet services, SimulatedAdNetwork adNetwork, params JsonLinesLog[] logs)
     {
         this.services = services;
         this.adNetwork = adNetwork;
+        this.logs = logs;
     }
 
     public ServiceSet services { get; }
@@ -25,16 +28,30 @@ public sealed class DesktopServices
     public static DesktopServices Create(DataFolder dataFolder, IWallClock clock, int seed, Action<string> log)
     {
         var adNetwork = new SimulatedAdNetwork(log);
+        var analytics = new JsonLinesLog(dataFolder.PathOf(DesktopAnalytics.FileName), clock, log);
+        var activations = new JsonLinesLog(dataFolder.PathOf(DesktopSocial.FileName), clock, log);
         var services = new ServiceSet(
             adNetwork,
-            new DesktopAnalytics(new JsonLinesLog(dataFolder.PathOf(DesktopAnalytics.FileName), clock, log)),
-            new DesktopSocial(new JsonLinesLog(dataFolder.PathOf(DesktopSocial.FileName), clock, log)),
+            new DesktopAnalytics(analytics),
+            new DesktopSocial(activations),
             new DesktopNotifications(dataFolder.PathOf(DesktopNotifications.FileName), clock, log),
             new DesktopVibration(log),
             new DesktopBrowser(log),
             clock,
             new SeededRandom(seed));
-        return new DesktopServices(services, adNetwork);
+        return new DesktopServices(services, adNetwork, analytics, activations);
+    }
+
+    /// <summary>The logs hand what they hold to their files now (before a crash report).</summary>
+    public void Flush()
+    {
+        foreach (var log in logs) log.Flush();
+    }
+
+    /// <summary>The logs write what they still hold and close.</summary>
+    public void Dispose()
+    {
+        foreach (var log in logs) log.Dispose();
     }
 
     /// <summary>Call once per frame with the unscaled time in seconds.</summary>
