@@ -276,6 +276,22 @@ public class GamificationWalletTests
     }
 
     [Fact]
+    public void ASaveThatFailsIsTriedAgainAtTheNextAutoSave()
+    {
+        using var p = new GameProcessFixture().Start("Map-01");
+        Gamification.saveFile!.disk = new Urbs.Tests.Platform.StorageFaultyDisk { refuses = (_, _) => true };
+        Gamification.UpdateValue(WalletItem.Gold, 123);
+
+        Gamification.SaveData();
+        Assert.True(Gamification.willAutoSave);
+
+        Gamification.saveFile.disk = DiskOperations.real;
+        Gamification.SaveData();
+        Assert.False(Gamification.willAutoSave);
+        Assert.Equal(123, new SaveFile(Gamification.gameDataPath, _ => { }).LoadOrCreate().wallet[WalletItem.Gold]);
+    }
+
+    [Fact]
     public void AVersionStringThatWouldLeaveTheDataFolderStaysInsideIt()
     {
         using var p = new GameProcessFixture();
