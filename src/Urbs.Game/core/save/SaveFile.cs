@@ -43,9 +43,6 @@ public sealed class SaveFile
     /// <summary>The file-system steps of a save (a test seam to fail between them).</summary>
     internal DiskOperations disk { get; set; } = DiskOperations.real;
 
-    /// <summary>Saves in a row that have failed since the last one that worked.</summary>
-    public int failedSaveCount => failedSaves;
-
     /// <summary>
     /// The graph to play with. Values no game writes are repaired (one log line per kind of record), a
     /// wallet that lacks goods gets them at 0 and a missing character record is created — after a new
@@ -125,6 +122,18 @@ public sealed class SaveFile
         }
         copy.Position = 0;
         return NrbfSaveReader.Read(copy);
+    }
+
+    /// <summary>
+    /// Reads a graph the way the game loads one: exactly as the stream holds it, then with the values no
+    /// game writes repaired, each kind of record repaired said in one line. Throws
+    /// <see cref="SaveFileException"/> with a one-line reason for a stream the game would set aside.
+    /// </summary>
+    public static GameData ReadRepaired(Stream stream, Action<string> log)
+    {
+        var data = Read(stream);
+        foreach (var line in SaveRepair.Repair(data)) log(line);
+        return data;
     }
 
     /// <summary>Writes the graph from the stream's position. Throws <see cref="SaveFileException"/> for a graph that could not be read back (a null wallet, say).</summary>
