@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Urbs.Tools.FuzzSaves;
 
 /// <summary>
@@ -10,7 +12,7 @@ public sealed class HangWatchdog
     private readonly Thread thread;
     private readonly object gate = new();
     private string? current;
-    private DateTime startedUtc;
+    private long started;
     private bool isStopped;
 
     public HangWatchdog(TimeSpan limit)
@@ -25,7 +27,7 @@ public sealed class HangWatchdog
         lock (gate)
         {
             current = what;
-            startedUtc = DateTime.UtcNow;
+            started = Stopwatch.GetTimestamp();
         }
     }
 
@@ -48,7 +50,7 @@ public sealed class HangWatchdog
             lock (gate)
             {
                 if (isStopped) return;
-                if (current == null || DateTime.UtcNow - startedUtc < limit) continue;
+                if (current == null || Stopwatch.GetElapsedTime(started) < limit) continue;
                 Console.WriteLine($"reader: HUNG on {current}: no end after {limit.TotalSeconds} s");
                 Console.Out.Flush();
                 Environment.Exit(3);

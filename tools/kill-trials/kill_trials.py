@@ -11,7 +11,8 @@ must never be ahead of the save). Wallet totals are printed; they fall whenever 
 are not compared.
 
 Prints one line of figures and exits 0 when nothing was lost, 1 otherwise. The delays come from --seed;
-where a kill lands in the game still depends on the machine's speed.
+where a kill lands in the game still depends on the machine's speed. With --fresh-every K a new data
+folder (a new installation) is taken every K kills, for long runs in which the save should keep changing.
 """
 
 import argparse
@@ -43,6 +44,8 @@ def parse_arguments():
     parser.add_argument("--data-dir", help="the data folder to play in (default: a new temporary one)")
     parser.add_argument("--no-build", action="store_true", help="use the build that is there")
     parser.add_argument("--keep", action="store_true", help="keep the temporary data folder")
+    parser.add_argument("--fresh-every", type=int, default=0, metavar="K",
+                        help="start over in a new data folder every K kills (default 0: one folder for all)")
     return parser.parse_args()
 
 
@@ -94,11 +97,17 @@ def main():
     rng = random.Random(args.seed)
 
     failures = []
-    killed = ended = mid_save = saves_read = backups_read = 0
+    killed = ended = mid_save = saves_read = backups_read = changed = 0
     first = last_save = last_backup = None
     saves_seen = 0
     start = time.monotonic()
     for trial in range(1, args.kills + 1):
+        if args.fresh_every > 0 and trial > 1 and (trial - 1) % args.fresh_every == 0:
+            # A new installation: what was read before no longer counts.
+            shutil.rmtree(data, ignore_errors=True)
+            os.makedirs(data)
+            last_save = last_backup = None
+            saves_seen = 0
         delay = rng.uniform(args.min_delay, args.max_delay)
         with open(stderr_path, "w") as stderr:
             process = subprocess.Popen(urbs_command(args.urbs, "--data-dir", data, "--headless", "--autoplay", "--frames", FRAMES),
@@ -137,6 +146,7 @@ def main():
         first = first or now
         if now != last_save:
             saves_seen += 1
+            changed += 1
         for key in went_back(now, last_save):
             failures.append(f"trial {trial}: the save went back in {key}: {describe(last_save)} -> {describe(now)}")
         last_save = now
@@ -164,7 +174,8 @@ def main():
     no_backup = sum(1 for f in failures if "no backup" in f)
     print(f"kill-trials: seed {args.seed}, {args.kills} trials in {time.monotonic() - start:.0f} s ({killed} killed at "
           f"{args.min_delay}-{args.max_delay} s, {ended} ended by themselves, {mid_save} killed mid-save); "
-          f"{saves_read} saves and {backups_read} backups read; {lost} saves lost or unreadable, {back} went back, "
+          f"{saves_read} saves and {backups_read} backups read, the save had changed after {changed} of them; "
+          f"{lost} saves lost or unreadable, {back} went back, "
           f"{no_backup} without a backup, {len(failures) - lost - back - no_backup} other failures; "
           f"progress from {describe(first) if first else 'nothing'} to {describe(last_save) if last_save else 'nothing'}")
     os.remove(stderr_path)

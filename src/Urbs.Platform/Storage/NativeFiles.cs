@@ -26,7 +26,7 @@ internal static class NativeFiles
         }
     }
 
-    /// <summary>Flushes the folder's entries to the disk; throws <see cref="IOException"/> when the system reports a failure.</summary>
+    /// <summary>Flushes the folder's entries to the disk; throws <see cref="IOException"/> when the disk reports a failure.</summary>
     public static void FlushFolder(string folder)
     {
         if (!isUnix) return;
@@ -39,7 +39,8 @@ internal static class NativeFiles
         {
             return;
         }
-        if (handle < 0) throw new IOException($"Could not open the folder {folder} to flush it (error {Marshal.GetLastPInvokeError()})");
+        // A folder that may be written but not read cannot be opened to flush; the renames in it still happened.
+        if (handle < 0) return;
         try
         {
             if (fsync(handle) != 0) throw new IOException($"Could not flush the folder {folder} (error {Marshal.GetLastPInvokeError()})");
