@@ -149,7 +149,8 @@ public class Store : Interactable
         // Goods a trade still running here has promised away are not sold twice.
         int held = Gamification.GetSpendableValue(sell.item);
         if (held < sell.amount) return null;
-        int times = held / sell.amount;
+        // Never more exchanges at once than the bought amount can count.
+        int times = Math.Min(held / sell.amount, int.MaxValue / buy.amount);
         return Exchanged(exchange, times);
     }
 

@@ -8,6 +8,9 @@ public static partial class Gamification
     public static string gameDataPath =>
         Runtime.current.dataFolder.PathOf("GameData-" + SafeFileNamePart(Config.initialVersion) + ".dat");
 
+    /// <summary>The save file once the graph is loaded (its disk is a test seam).</summary>
+    internal static SaveFile? saveFile => state.saveFile;
+
     /// <summary>Loads the save graph, or starts and writes a new game; an unreadable file is kept aside.</summary>
     public static void LoadData()
     {
@@ -17,13 +20,13 @@ public static partial class Gamification
         gameData = state.saveFile.LoadOrCreate();
     }
 
-    /// <summary>Writes the whole graph now.</summary>
+    /// <summary>Writes the whole graph now. A save that fails is tried again at the next auto-save.</summary>
     public static void SaveData()
     {
         lastSaveTime = Runtime.current.time.time;
         willAutoSave = false;
         var file = state.saveFile ??= new SaveFile(gameDataPath, Runtime.current.Log, () => Runtime.current.services.clock.now);
-        file.Save(gameData);
+        if (!file.Save(gameData)) willAutoSave = true;
     }
 
     /// <summary>

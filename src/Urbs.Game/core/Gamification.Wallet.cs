@@ -16,14 +16,15 @@ public static partial class Gamification
     }
 
     /// <summary>
-    /// Adds value (negative to pay) with no lower bound: callers test first. Earning stone (gold on
-    /// the linear map) counts towards the level, at most one level per call; the level event goes
-    /// out before the wallet event.
+    /// Adds value (negative to pay) with no lower bound: callers test first. A sum past the largest
+    /// amount stays at the largest (the smallest for a debit) instead of wrapping round. Earning stone
+    /// (gold on the linear map) counts towards the level, at most one level per call; the level event
+    /// goes out before the wallet event.
     /// </summary>
     public static void UpdateValue(WalletItem item, int value, bool skipEvent = false)
     {
         int old = GetValue(item);
-        int now = old + value;
+        int now = SaturatingSum(old, value);
         gameData.wallet[item] = now;
         willAutoSave = true;
         if ((old == 0 && now > 0) || (old > 0 && now == 0)) gameEvent.Raise(GameEventType.UpdateIconVisibilities);
@@ -36,14 +37,14 @@ public static partial class Gamification
         var data = gameData;
         if (!isLinearMap && item == WalletItem.Stone)
         {
-            data.collectedLevelStones += value;
+            data.collectedLevelStones = SaturatingSum(data.collectedLevelStones, value);
             int target = levelStoneCount;
             if (data.collectedLevelStones < target) return;
             data.collectedLevelStones -= target;
         }
         else if (isLinearMap && item == WalletItem.Gold)
         {
-            data.collectedLevelGolds += value;
+            data.collectedLevelGolds = SaturatingSum(data.collectedLevelGolds, value);
             int target = levelGoldCount;
             if (data.collectedLevelGolds < target) return;
             data.collectedLevelGolds -= target;
@@ -52,6 +53,9 @@ public static partial class Gamification
         data.level++;
         gameEvent.Raise(GameEventType.DidCompleteLevel);
     }
+
+    /// <summary>The sum, held at the largest or smallest 32-bit amount rather than wrapping round.</summary>
+    internal static int SaturatingSum(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
     /// <summary>Stone needed to complete the current level: 200, 500, then 1000 × min(level − 2, 3).</summary>
     public static int levelStoneCount

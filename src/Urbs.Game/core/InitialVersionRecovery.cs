@@ -70,7 +70,7 @@ public static class InitialVersionRecovery
         try
         {
             var info = new FileInfo(path);
-            if (info.Length > SaveFile.MaxFileLength) return null;
+            if (info.Length > SaveLimits.MaxFileLength) return null;
             using var stream = info.OpenRead();
             var data = SaveFile.Read(stream);
             int grounds = 0;

@@ -101,7 +101,7 @@ public sealed class TradeController : Component
         tradePos = tradeBox.pos;
         foreach (var item in tradeBox.items)
         {
-            willConvert[item.buy.currency] += item.buy.value;
+            willConvert[item.buy.currency] = Gamification.SaturatingSum(willConvert[item.buy.currency], item.buy.value);
             if (item.sell.value >= 1) AddReceipt(item.sell.currency, item.sell.value);
         }
         if (receipt.Count > 0) Sell();

@@ -141,13 +141,14 @@ public class Ground : SectionItem
         else if (unlockLabel == null) runtime.Log("ground : " + name + " has a pad without " + UnlockLabelName);
     }
 
-    /// <summary>Pays one planned amount per frame while the player stands on the pad.</summary>
+    /// <summary>Pays one planned amount per frame while the player stands on the pad; a tile with nothing left to pay unlocks after the pause.</summary>
     protected override void OnUpdate()
     {
-        if (data.state != ItemState.Unlocking || !Gamification.canUnlockGround || unlockSpendAmounts.Count == 0) return;
+        if (data.state != ItemState.Unlocking || !Gamification.canUnlockGround) return;
+        if (unlockSpendAmounts.Count == 0 && remainingCost > 0) return;
         if (!(unlockStartTime > 0f) || time.time <= unlockStartTime) return;
         // A payment the wallet can no longer cover is tried again next frame.
-        if (Gamification.UnlockAction(data, unlockCurrency, unlockSpendAmounts[0]))
+        if (unlockSpendAmounts.Count > 0 && Gamification.UnlockAction(data, unlockCurrency, unlockSpendAmounts[0]))
         {
             UpdateLabel();
             unlockSpendAmounts.RemoveAt(0);

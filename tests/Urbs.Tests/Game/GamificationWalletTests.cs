@@ -98,6 +98,61 @@ public class GamificationWalletTests
         Assert.Equal(start + change, Gamification.GetValue(WalletItem.Clay));
     }
 
+    [Theory]
+    // Past the largest amount the wallet stays at the largest; a debit past the smallest at the smallest.
+    [InlineData(int.MaxValue - 5, 10, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MinValue + 5, -10, int.MinValue)]
+    [InlineData(int.MinValue, int.MinValue, int.MinValue)]
+    // Within range nothing changes: no lower bound, callers test first.
+    [InlineData(5, -10, -5)]
+    [InlineData(int.MaxValue, -1, int.MaxValue - 1)]
+    public void UpdateValueSaturatesInsteadOfWrapping(int start, int change, int after)
+    {
+        using var p = new GameProcessFixture().Start("Map-01");
+        Gamification.SetValue(WalletItem.Clay, start, skipEvent: true);
+        Gamification.UpdateValue(WalletItem.Clay, change);
+        Assert.Equal(after, Gamification.GetValue(WalletItem.Clay));
+    }
+
+    [Theory]
+    [InlineData("Map-01", WalletItem.Stone)]
+    [InlineData("Map-21", WalletItem.Gold)]
+    public void AHugeEarningStillCompletesTheLevelInsteadOfWrappingTheCounter(string map, WalletItem good)
+    {
+        using var p = new GameProcessFixture().Start(map);
+        Gamification.UpdateValue(good, 100);
+
+        Gamification.UpdateValue(good, int.MaxValue);
+
+        int kept = good == WalletItem.Stone ? Gamification.gameData.collectedLevelStones : Gamification.gameData.collectedLevelGolds;
+        Assert.Equal((2, int.MaxValue - 200), (Gamification.gameData.level, kept));
+        Assert.Equal(int.MaxValue, Gamification.GetValue(good));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(20)]
+    public void AnExchangeBuyingTheLargestAmountEndsAtTheLargestAmount(int stone)
+    {
+        using var t = new TradeFixture();
+        var store = StoreFixture.Build<Store>("StoneStore", StoreType.Default, ItemState.Unlocked, [new TradeExchange(WalletItem.Stone, 1, WalletItem.Gold, int.MaxValue)]);
+        t.scene.Add(store.sceneObject);
+        t.Step();
+        t.Give(WalletItem.Stone, stone);
+        t.Give(WalletItem.Gold, 5);
+
+        store.InteractionHandler(Interaction.Arrive, WorldFixture.Figure(), null);
+        t.RunUntilSettled(60f);
+        store.InteractionHandler(Interaction.Arrive, WorldFixture.Figure(), null);
+        t.RunUntilSettled(60f);
+
+        // One exchange at a time: its gold alone fills the wallet, the rest of the stone stays.
+        Assert.Equal(int.MaxValue, Gamification.GetValue(WalletItem.Gold));
+        Assert.Equal(Math.Max(0, stone - 2), Gamification.GetValue(WalletItem.Stone));
+    }
+
     [Fact]
     public void SetValueRaisesOnlyTheWalletEventUnlessSkipped()
     {
@@ -219,6 +274,22 @@ public class GamificationWalletTests
             }
         }
         finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Fact]
+    public void ASaveThatFailsIsTriedAgainAtTheNextAutoSave()
+    {
+        using var p = new GameProcessFixture().Start("Map-01");
+        Gamification.saveFile!.disk = new Urbs.Tests.Platform.StorageFaultyDisk { refuses = (_, _) => true };
+        Gamification.UpdateValue(WalletItem.Gold, 123);
+
+        Gamification.SaveData();
+        Assert.True(Gamification.willAutoSave);
+
+        Gamification.saveFile.disk = DiskOperations.real;
+        Gamification.SaveData();
+        Assert.False(Gamification.willAutoSave);
+        Assert.Equal(123, new SaveFile(Gamification.gameDataPath, _ => { }).LoadOrCreate().wallet[WalletItem.Gold]);
     }
 
     [Fact]

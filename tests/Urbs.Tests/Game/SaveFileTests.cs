@@ -1,4 +1,5 @@
 using Urbs.Game;
+using Urbs.Tests.Platform;
 
 namespace Urbs.Tests.Game;
 
@@ -52,8 +53,11 @@ public class SaveFileTests : IDisposable
 
         var data = folder.NewSaveFile().LoadOrCreate();
 
-        SaveGraphAssert.Same(SaveGraphs.Small(), data);
-        Assert.Empty(folder.log);
+        // The small graph holds values no game writes, to exercise the codec; loading repairs them.
+        var expected = SaveGraphs.Small();
+        SaveRepair.Repair(expected);
+        SaveGraphAssert.Same(expected, data);
+        Assert.DoesNotContain(folder.log, line => line.Contains("could not be read"));
     }
 
     [Fact]
@@ -86,15 +90,15 @@ public class SaveFileTests : IDisposable
         saveFile.Save(data);
         long fullLength = SaveGraphs.Bytes(data).Length;
         data.wallet[WalletItem.Gold] = 20;
-        saveFile.wrapOutput = file => new SaveThrowingStream(file, bytesWritten >= 0 ? bytesWritten : fullLength - 1);
+        saveFile.disk = new StorageFaultyDisk { writableBytes = bytesWritten >= 0 ? bytesWritten : fullLength - 1 };
 
-        saveFile.Save(data);
+        Assert.False(saveFile.Save(data));
 
         Assert.Contains(folder.log, line => line.StartsWith($"Could not save {saveFile.path}: No space left on device"));
         Assert.Equal(10, folder.NewSaveFile().LoadOrCreate().wallet[WalletItem.Gold]);
         Assert.Equal(["GameData-1.3.0.dat", "GameData-1.3.0.dat.bak"], folder.FileNames());
-        saveFile.wrapOutput = null;
-        saveFile.Save(data);
+        saveFile.disk = Urbs.Platform.DiskOperations.real;
+        Assert.True(saveFile.Save(data));
         Assert.Equal(20, folder.NewSaveFile().LoadOrCreate().wallet[WalletItem.Gold]);
     }
 
@@ -167,5 +171,91 @@ public class SaveFileTests : IDisposable
 
         Assert.Equal(44, SaveTestFolder.ReadSaved(saveFile.path).population);
         Assert.Equal([$"Save file {saveFile.path} had disappeared; writing it again"], folder.log);
+    }
+
+    /// <summary>A save file holding three saves in turn (levels 2, 3 and 4), the third on the given disk.</summary>
+    private SaveFile SaveThreeTimes(StorageFaultyDisk disk)
+    {
+        var saveFile = folder.NewSaveFile();
+        var data = saveFile.LoadOrCreate();
+        data.level = 2;
+        saveFile.Save(data);
+        data.level = 3;
+        saveFile.Save(data);
+        saveFile.disk = disk;
+        data.level = 4;
+        saveFile.Save(data);
+        return saveFile;
+    }
+
+    [Theory]
+    // The steps: write the new save aside, link the current one to the backup's temporary name, rename
+    // that over the backup, rename the new save over the save, flush the folder.
+    [InlineData(0, 3, 2)]
+    [InlineData(1, 3, 2)]
+    [InlineData(2, 3, 2)]
+    [InlineData(3, 3, 3)]
+    [InlineData(4, 4, 3)]
+    public void ACrashAtAnyStepOfASaveLeavesAWholeSaveAndAWholeBackup(int step, int saveLevel, int backupLevel)
+    {
+        var disk = new StorageFaultyDisk { failingStep = step, diesAtFailure = true };
+        var saveFile = SaveThreeTimes(disk);
+
+        Assert.Equal(step, disk.steps.Count);
+        Assert.Equal(saveLevel, SaveTestFolder.ReadSaved(saveFile.path).level);
+        Assert.Equal(backupLevel, SaveTestFolder.ReadSaved(saveFile.backupPath).level);
+        // The next start loads the save, and its saves go on from whatever the crash left behind.
+        folder.log.Clear();
+        var next = folder.NewSaveFile();
+        var data = next.LoadOrCreate();
+        Assert.Equal(saveLevel, data.level);
+        data.level = 5;
+        Assert.True(next.Save(data));
+        Assert.Equal((5, saveLevel), (SaveTestFolder.ReadSaved(saveFile.path).level, SaveTestFolder.ReadSaved(saveFile.backupPath).level));
+        Assert.Equal(["GameData-1.3.0.dat", "GameData-1.3.0.dat.bak"], folder.FileNames());
+        Assert.Empty(folder.log);
+    }
+
+    [Fact]
+    public void ABackupThatCannotBeWrittenDoesNotStopTheSaveAndIsSaidOnceUntilItWorksAgain()
+    {
+        var disk = new StorageFaultyDisk { refuses = (step, path) => step == nameof(StorageFaultyDisk.LinkOrCopy) };
+        var saveFile = SaveThreeTimes(disk);
+        var data = saveFile.LoadOrCreate();
+        data.level = 5;
+        Assert.True(saveFile.Save(data));
+
+        Assert.Equal((5, 2), (SaveTestFolder.ReadSaved(saveFile.path).level, SaveTestFolder.ReadSaved(saveFile.backupPath).level));
+        Assert.Equal([$"Could not write the backup {saveFile.backupPath}: Access to the path '{saveFile.backupPath}.tmp' is denied. (the save itself was written)"], folder.log);
+
+        saveFile.disk = Urbs.Platform.DiskOperations.real;
+        data.level = 6;
+        Assert.True(saveFile.Save(data));
+        Assert.Equal((6, 5), (SaveTestFolder.ReadSaved(saveFile.path).level, SaveTestFolder.ReadSaved(saveFile.backupPath).level));
+        Assert.Equal($"The backup {saveFile.backupPath} is written again", folder.log[^1]);
+        Assert.Equal(2, folder.log.Count);
+    }
+
+    [Fact]
+    public void SavesThatKeepFailingAreSaidOnceAndOnceMoreWhenTheyWorkAgain()
+    {
+        var saveFile = folder.NewSaveFile();
+        var data = saveFile.LoadOrCreate();
+        // A read-only disk: nothing can be created.
+        saveFile.disk = new StorageFaultyDisk { refuses = (step, _) => step == nameof(StorageFaultyDisk.WriteDurably) };
+
+        for (int i = 0; i < 92; i++)
+        {
+            data.population = i;
+            Assert.False(saveFile.Save(data));
+        }
+        saveFile.disk = Urbs.Platform.DiskOperations.real;
+        Assert.True(saveFile.Save(data));
+
+        Assert.Equal([
+            $"Could not save {saveFile.path}: Access to the path '{saveFile.path}.tmp' is denied. (the last save stays; trying again at the next save, said again only once it works)",
+            $"Saved {saveFile.path} again after 92 failed attempts",
+        ], folder.log);
+        Assert.Equal(91, SaveTestFolder.ReadSaved(saveFile.path).population);
     }
 }

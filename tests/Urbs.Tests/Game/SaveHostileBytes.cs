@@ -138,6 +138,25 @@ internal sealed class SaveHostileBytes
 
     public SaveHostileBytes Enumeration(SaveClass enumeration, int id, int value) => Class(enumeration, id).Int(value);
 
+    /// <summary>Bytes as they are, such as a whole graph without its end record.</summary>
+    public SaveHostileBytes Raw(ReadOnlySpan<byte> raw)
+    {
+        writer.Write(raw);
+        return this;
+    }
+
+    /// <summary>Empty string records nothing refers to, with ids from firstId on.</summary>
+    public SaveHostileBytes UnreferencedStrings(int firstId, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            writer.Write(NrbfRecord.BinaryObjectString);
+            writer.Write(firstId + i);
+            writer.Write("");
+        }
+        return this;
+    }
+
     public SaveHostileBytes End()
     {
         writer.Write(NrbfRecord.MessageEnd);

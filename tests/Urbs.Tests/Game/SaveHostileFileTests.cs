@@ -28,6 +28,9 @@ public class SaveHostileFileTests
         { "state of the wrong enumeration", "SectionData.state holds WalletItem, not ItemState" },
         { "dictionary with a null value", "KeyValuePair<String, SectionData>.value is null" },
         { "duplicate dictionary key", "Dictionary<WalletItem, Int32>.KeyValuePairs holds the key 'Gold' twice" },
+        { "half a million records nothing refers to", "the file holds more than 400000 records, more than a save can hold" },
+        { "a class of unknown member type", "not a readable object graph: a member of unknown type 9" },
+        { "an object of a class never described", "not a readable object graph: an object of a class that was never described" },
     };
 
     [Theory]
@@ -82,8 +85,32 @@ public class SaveHostileFileTests
         "state of the wrong enumeration" => SectionStateOfWrongEnumeration(),
         "dictionary with a null value" => NullSection(),
         "duplicate dictionary key" => DuplicateWalletKey(),
+        "half a million records nothing refers to" => ManyUnreferencedRecords(),
+        "a class of unknown member type" => new SaveHostileBytes().Header().Library().ClassClaiming(1, "GameData", 1).Raw([9]).End().ToArray(),
+        "an object of a class never described" => new SaveHostileBytes().Header().Raw([NrbfRecord.ClassWithId]).Int(1).Int(77).End().ToArray(),
         _ => throw new ArgumentException(name),
     };
+
+    /// <summary>A sound new game followed, before its end record, by many tiny records no object refers to.</summary>
+    internal static byte[] ManyUnreferencedRecords()
+    {
+        var game = SaveGraphs.Bytes(new GameData());
+        return new SaveHostileBytes().Raw(game.AsSpan(0, game.Length - 1)).UnreferencedStrings(1000, 500_000).End().ToArray();
+    }
+
+    [Fact]
+    public void ASaveOfTooManyRecordsIsSetAsideAndTheBackupLoads()
+    {
+        using var folder = new SaveTestFolder();
+        File.WriteAllBytes(folder.savePath + ".bak", SaveGraphs.Bytes(new GameData { level = 6 }));
+        File.WriteAllBytes(folder.savePath, ManyUnreferencedRecords());
+
+        var data = folder.NewSaveFile().LoadOrCreate();
+
+        Assert.Equal(6, data.level);
+        Assert.Equal($"Save file {folder.savePath} could not be read (the file holds more than 400000 records, more than a save can hold); moved it to {folder.savePath}.corrupt-20240506-070809", folder.log[0]);
+        Assert.Equal(ManyUnreferencedRecords(), File.ReadAllBytes(folder.savePath + ".corrupt-20240506-070809"));
+    }
 
     private static byte[] MemberCountOfTwoBillion() =>
         new SaveHostileBytes().Header().Library().ClassClaiming(1, "GameData", TwoBillion).End().ToArray();

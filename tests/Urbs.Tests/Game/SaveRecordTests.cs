@@ -23,6 +23,18 @@ public class SaveRecordTests
         Assert.Equal([WalletItem.Gold, WalletItem.Clay], item.storedItemTable!.Keys);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue - 100, 400, int.MaxValue)]
+    [InlineData(int.MinValue + 100, -400, int.MinValue)]
+    [InlineData(int.MaxValue, int.MinValue, -1)]
+    public void StoredGoodsStayAtTheLargestOrSmallestAmountInsteadOfWrapping(int held, int added, int after)
+    {
+        var item = new SectionItemData();
+        item.StoreItem(WalletItem.Marble, held);
+        item.StoreItem(WalletItem.Marble, added);
+        Assert.Equal(after, item.GetStoredItemValue(WalletItem.Marble));
+    }
+
     [Fact]
     public void UnlockCostIsTheEntryOfTheCurrentLevelAndKeepsItsCurrency()
     {

@@ -30,17 +30,21 @@ internal sealed class NrbfSaveReader
 
     private NrbfSaveReader(long streamLength)
     {
-        // Every real array element takes bytes of its own; runs of nulls are the only cheap ones, and
-        // a list's spare capacity is at most about its size again.
-        elementBudget = 2 * streamLength + 65536;
+        elementBudget = SaveLimits.ElementBudget(streamLength);
     }
 
-    /// <summary>Reads from the stream's position; bytes after the end record are left unread.</summary>
+    /// <summary>
+    /// Reads from the stream's position; bytes after the end record are left unread. The records are
+    /// counted before any is decoded, so a file that would cost too much to decode is refused cheaply.
+    /// </summary>
     public static GameData Read(Stream stream)
     {
         if (!stream.CanSeek) throw new ArgumentException("The stream must be seekable.", nameof(stream));
-        long length = stream.Length - stream.Position;
+        long start = stream.Position;
+        long length = stream.Length - start;
         if (!NrbfDecoder.StartsWithPayloadHeader(stream)) throw new SaveFileException("not a save file: it does not start with an object-graph header");
+        if (length > SaveLimits.MaxFileLength) throw SaveLimits.TooLarge(length);
+        ScanRecords(stream, start, (int)length);
         SerializationRecord root;
         try
         {
@@ -63,6 +67,19 @@ internal sealed class NrbfSaveReader
         {
             throw new SaveFileException($"unexpected content: {OneLine(e.Message)}", e);
         }
+    }
+
+    private static void ScanRecords(Stream stream, long start, int length)
+    {
+        if (stream is MemoryStream memory && memory.TryGetBuffer(out var held))
+        {
+            NrbfRecordScan.Check(held.Array!, held.Offset + (int)start, length);
+            return;
+        }
+        var bytes = new byte[length];
+        stream.ReadExactly(bytes);
+        stream.Position = start;
+        NrbfRecordScan.Check(bytes, 0, length);
     }
 
     private GameData ReadRoot(SerializationRecord root)

@@ -5,20 +5,23 @@ namespace Urbs.Game;
 /// <summary>
 /// The save file of an installation and its safety net. Loading reads the file (or, when it is
 /// missing or unreadable, the backup of the save before; else starts a new game and writes it at
-/// once), adds any wallet goods the file lacks and gives the graph a character record. Saving writes
-/// a temporary file next to the save, flushes it to the disk and swaps it in, keeping the previous
-/// save as "<c>name.bak</c>": a crash at any moment leaves a readable file. An unreadable file is
-/// renamed to "<c>name.corrupt-yyyyMMdd-HHmmss</c>" (never over an earlier one) and logged with the
-/// reason. Failures are logged, never thrown, so the game keeps running.
+/// once), repairs values no game writes, adds any wallet goods the file lacks and gives the graph a
+/// character record. Saving encodes the graph, refuses one the reader would refuse, and replaces the
+/// file crash-safely with the previous save kept as "<c>name.bak</c>" (see
+/// <see cref="AtomicFile.ReplaceKeepingBackup"/>): at every instant the disk holds a readable save and,
+/// from the second save on, a readable backup. An unreadable file is renamed to
+/// "<c>name.corrupt-yyyyMMdd-HHmmss</c>" (never over an earlier one) and logged with the reason.
+/// Failures are logged, never thrown, so the game keeps running: a save that fails (a full or read-only
+/// disk) is said once when saving starts failing and once when it works again.
 /// </summary>
 public sealed class SaveFile
 {
-    /// <summary>Larger files are not saves of this game; they are refused before being read.</summary>
-    public const long MaxFileLength = 64L * 1024 * 1024;
-
     private readonly Action<string> log;
     private readonly Func<DateTime> clock;
+    private readonly MemoryStream encoded = new();
     private bool hasFile;
+    private int failedSaves;
+    private bool isBackupFailing;
 
     public SaveFile(string path, Action<string> log)
         : this(path, log, () => DateTime.Now)
@@ -37,14 +40,13 @@ public sealed class SaveFile
 
     public string backupPath => path + ".bak";
 
-    private string temporaryPath => path + ".tmp";
-
-    /// <summary>Wraps the stream the graph is written to (a test hook to cut a save short).</summary>
-    internal Func<Stream, Stream>? wrapOutput { get; set; }
+    /// <summary>The file-system steps of a save (a test seam to fail between them).</summary>
+    internal DiskOperations disk { get; set; } = DiskOperations.real;
 
     /// <summary>
-    /// The graph to play with. A wallet that lacks goods gets them at 0 and a missing character
-    /// record is created — after a new game has been written, so a first-run file holds none.
+    /// The graph to play with. Values no game writes are repaired (one log line per kind of record), a
+    /// wallet that lacks goods gets them at 0 and a missing character record is created — after a new
+    /// game has been written, so a first-run file holds none.
     /// </summary>
     public GameData LoadOrCreate()
     {
@@ -62,28 +64,47 @@ public sealed class SaveFile
         return data;
     }
 
-    /// <summary>Writes the whole graph; a failure is logged and leaves the last save in place.</summary>
-    public void Save(GameData data)
+    /// <summary>
+    /// Writes the whole graph; false when it could not, the last save then staying in place. The first
+    /// failure of a run of them is logged, and the save that works again.
+    /// </summary>
+    public bool Save(GameData data)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            WriteTemporary(data);
-            if (File.Exists(path))
-            {
-                File.Replace(temporaryPath, path, backupPath, ignoreMetadataErrors: true);
-            }
-            else
-            {
-                if (hasFile) log($"Save file {path} had disappeared; writing it again");
-                File.Move(temporaryPath, path, overwrite: true);
-            }
+            Encode(data, encoded);
+            if (hasFile && !disk.Exists(path)) log($"Save file {path} had disappeared; writing it again");
+            var backupProblem = AtomicFile.ReplaceKeepingBackup(path, backupPath, encoded.GetBuffer().AsSpan(0, (int)encoded.Length), disk);
             hasFile = true;
+            NoteBackup(backupProblem);
+            NoteSaved();
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SaveFileException)
         {
-            log($"Could not save {path}: {NrbfSaveReader.OneLine(e.Message)}");
-            TryDelete(temporaryPath);
+            NoteFailed(e);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Encodes the graph into the buffer and checks it as the reader will, so a save the game wrote is
+    /// never refused when the game reads it. Throws <see cref="SaveFileException"/> for a graph that could
+    /// not be read back (a null wallet, say) or that is larger than a save may be.
+    /// </summary>
+    internal static void Encode(GameData data, MemoryStream buffer)
+    {
+        buffer.SetLength(0);
+        NrbfSaveWriter.Write(buffer, data);
+        if (buffer.Length > SaveLimits.MaxFileLength) throw new SaveFileException($"the save would hold {buffer.Length} bytes, more than a save can be");
+        try
+        {
+            NrbfRecordScan.Check(buffer.GetBuffer(), 0, (int)buffer.Length);
+        }
+        catch (SaveFileException e)
+        {
+            throw new SaveFileException($"the save would not be read back: {e.Message}", e);
         }
     }
 
@@ -96,11 +117,23 @@ public sealed class SaveFile
         int count;
         while ((count = stream.Read(buffer)) > 0)
         {
-            if (copy.Length + count > MaxFileLength) throw TooLarge(copy.Length + count);
+            if (copy.Length + count > SaveLimits.MaxFileLength) throw SaveLimits.TooLarge(copy.Length + count);
             copy.Write(buffer, 0, count);
         }
         copy.Position = 0;
         return NrbfSaveReader.Read(copy);
+    }
+
+    /// <summary>
+    /// Reads a graph the way the game loads one: exactly as the stream holds it, then with the values no
+    /// game writes repaired, each kind of record repaired said in one line. Throws
+    /// <see cref="SaveFileException"/> with a one-line reason for a stream the game would set aside.
+    /// </summary>
+    public static GameData ReadRepaired(Stream stream, Action<string> log)
+    {
+        var data = Read(stream);
+        foreach (var line in SaveRepair.Repair(data)) log(line);
+        return data;
     }
 
     /// <summary>Writes the graph from the stream's position. Throws <see cref="SaveFileException"/> for a graph that could not be read back (a null wallet, say).</summary>
@@ -112,25 +145,52 @@ public sealed class SaveFile
         byte[] bytes;
         using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1))
         {
-            if (file.Length > MaxFileLength) throw TooLarge(file.Length);
+            if (file.Length > SaveLimits.MaxFileLength) throw SaveLimits.TooLarge(file.Length);
             bytes = new byte[file.Length];
             file.ReadExactly(bytes);
         }
-        return NrbfSaveReader.Read(new MemoryStream(bytes, writable: false));
+        return NrbfSaveReader.Read(new MemoryStream(bytes, 0, bytes.Length, writable: false, publiclyVisible: true));
     }
 
     private GameData? TryRead(string file)
     {
         if (!File.Exists(file)) return null;
+        GameData data;
         try
         {
-            return ReadFile(file);
+            data = ReadFile(file);
         }
         catch (Exception e) when (e is SaveFileException or IOException or UnauthorizedAccessException)
         {
             SetAside(file, NrbfSaveReader.OneLine(e.Message));
             return null;
         }
+        foreach (var line in SaveRepair.Repair(data)) log($"Save file {file}: {line}");
+        return data;
+    }
+
+    private void NoteSaved()
+    {
+        if (failedSaves > 0) log($"Saved {path} again after {failedSaves} failed attempt{(failedSaves == 1 ? "" : "s")}");
+        failedSaves = 0;
+    }
+
+    private void NoteFailed(Exception e)
+    {
+        if (failedSaves == 0) log($"Could not save {path}: {NrbfSaveReader.OneLine(e.Message)} (the last save stays; trying again at the next save, said again only once it works)");
+        failedSaves++;
+    }
+
+    private void NoteBackup(string? problem)
+    {
+        if (problem == null)
+        {
+            if (isBackupFailing) log($"The backup {backupPath} is written again");
+            isBackupFailing = false;
+            return;
+        }
+        if (!isBackupFailing) log($"Could not write the backup {backupPath}: {NrbfSaveReader.OneLine(problem)} (the save itself was written)");
+        isBackupFailing = true;
     }
 
     private void SetAside(string file, string reason)
@@ -143,28 +203,6 @@ public sealed class SaveFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log($"Save file {file} could not be read ({reason}) nor moved aside ({NrbfSaveReader.OneLine(e.Message)})");
-        }
-    }
-
-    private void WriteTemporary(GameData data)
-    {
-        using var file = new FileStream(temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1);
-        var stream = wrapOutput?.Invoke(file) ?? file;
-        Write(stream, data);
-        stream.Flush();
-        file.Flush(flushToDisk: true);
-    }
-
-    private static SaveFileException TooLarge(long length) => new($"the file holds {length} bytes or more, more than a save can be");
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
         }
     }
 }

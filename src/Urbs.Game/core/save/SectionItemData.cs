@@ -64,12 +64,15 @@ public sealed class SectionItemData
         set => storedItems = value;
     }
 
-    /// <summary>Adds the amount (which may be negative; there is no lower bound) to what the item holds of a good.</summary>
+    /// <summary>
+    /// Adds the amount (which may be negative; there is no lower bound) to what the item holds of a good;
+    /// a sum past the largest or smallest 32-bit amount stays there instead of wrapping round.
+    /// </summary>
     public void StoreItem(WalletItem item, int amount)
     {
         storedItems ??= new Dictionary<WalletItem, int>();
         storedItems.TryGetValue(item, out var held);
-        storedItems[item] = held + amount;
+        storedItems[item] = (int)Math.Clamp((long)held + amount, int.MinValue, int.MaxValue);
     }
 
     public void StoreItem(StoredItem stored) => StoreItem(stored.item, stored.value);
