@@ -164,6 +164,22 @@ public class TradeConveyanceTests
     }
 
     [Fact]
+    public void BuyingOneGoodTwicePastTheLargestAmountStopsThereInsteadOfWrapping()
+    {
+        using var t = new TradeFixture(withPickups: false);
+        var box = new TradeBox(
+        [
+            new TradeItem(new UnlockCost(WalletItem.Stone, 0), new UnlockCost(WalletItem.Gold, int.MaxValue)),
+            new TradeItem(new UnlockCost(WalletItem.Clay, 0), new UnlockCost(WalletItem.Gold, 5)),
+        ], storePos);
+
+        Gamification.traderEvent.Raise(box);
+        t.RunUntilSettled();
+
+        Assert.Equal(int.MaxValue, Gamification.GetValue(WalletItem.Gold));
+    }
+
+    [Fact]
     public void ARequestWithNothingToMoveCompletesAtOnceAndTheNextStartsDirectly()
     {
         using var t = new TradeFixture();
