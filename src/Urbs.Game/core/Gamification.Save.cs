@@ -16,18 +16,34 @@ public static partial class Gamification
     {
         var runtime = Runtime.current;
         runtime.dataFolder.EnsureExists();
-        state.saveFile = new SaveFile(gameDataPath, runtime.Log, () => runtime.services.clock.now);
+        // A save asked for before must not land after the file is read.
+        state.saveFile?.Flush();
+        state.saveFile = NewSaveFile(runtime);
         gameData = state.saveFile.LoadOrCreate();
+        state.saveFile.Prepare(gameData);
     }
 
-    /// <summary>Writes the whole graph now. A save that fails is tried again at the next auto-save.</summary>
+    /// <summary>
+    /// Saves the whole graph: it is encoded now, and the disk worker writes it at once (or right after the
+    /// save it is writing), so the frame does not wait for the disk. A save that fails is tried again at
+    /// the next auto-save.
+    /// </summary>
     public static void SaveData()
     {
         lastSaveTime = Runtime.current.time.time;
         willAutoSave = false;
-        var file = state.saveFile ??= new SaveFile(gameDataPath, Runtime.current.Log, () => Runtime.current.services.clock.now);
-        if (!file.Save(gameData)) willAutoSave = true;
+        var file = state.saveFile ??= NewSaveFile(Runtime.current);
+        file.SaveInBackground(gameData);
     }
+
+    /// <summary>Blocks until every save asked for is on the disk and what came of it is said.</summary>
+    public static void FinishSaving() => state.saveFile?.Flush();
+
+    private static SaveFile NewSaveFile(Runtime runtime) =>
+        new(gameDataPath, runtime.Log, () => runtime.services.clock.now, runtime.diskWorker) { failed = SaveFailed };
+
+    // Said on the main thread, once the disk worker's outcome is known.
+    private static void SaveFailed() => willAutoSave = true;
 
     /// <summary>
     /// The version string comes from the preference file; anything but letters, digits, '.', '-'

@@ -54,6 +54,8 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        // A save still being written must not meet a folder being deleted.
+        runtime.diskWorker.WaitUntilIdle();
         if (ownsDataFolder)
         {
             try { Directory.Delete(runtime.dataFolder.path, recursive: true); }

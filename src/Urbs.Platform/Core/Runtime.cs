@@ -9,8 +9,9 @@ namespace Urbs.Platform;
 ///
 /// One frame (<see cref="Frame"/>): input sampled; zero or more 0.02 s physics steps (physics-step
 /// hooks, then trigger contacts); start-up hooks, then frame updates; timed sequences, delayed calls,
-/// tweens and animation; late frame updates; destroyed objects removed; then a requested scene
-/// change. Drawing is the host's business and comes after.
+/// tweens and animation; late frame updates; destroyed objects removed; preference changes handed to
+/// the disk worker and what came of finished writes said; then a requested scene change. Drawing is the
+/// host's business and comes after.
 /// </summary>
 public sealed class Runtime
 {
@@ -23,7 +24,7 @@ public sealed class Runtime
         this.input = input;
         this.services = services;
         this.dataFolder = dataFolder;
-        preferences = new PreferenceStore(dataFolder.PathOf(PreferenceStore.FileName), Log);
+        preferences = new PreferenceStore(dataFolder.PathOf(PreferenceStore.FileName), Log, diskWorker);
         appVersion = DefaultAppVersion();
     }
 
@@ -45,6 +46,9 @@ public sealed class Runtime
     public DataFolder dataFolder { get; }
 
     public PreferenceStore preferences { get; }
+
+    /// <summary>Where saves and preferences are written, off the frame; <see cref="Quit"/> waits for it.</summary>
+    public DiskWorker diskWorker { get; } = new();
 
     /// <summary>The running application's version string.</summary>
     public string appVersion { get; set; }
@@ -121,6 +125,7 @@ public sealed class Runtime
         }
         finally { isInFrame = false; }
         preferences.OnFrameEnd(time.unscaledTime);
+        diskWorker.ReportFinished();
         SwitchPendingScene();
     }
 
@@ -129,13 +134,18 @@ public sealed class Runtime
 
     public void Pause(bool isPaused) => activeScene?.RunPause(isPaused);
 
-    /// <summary>The application is closing: quit hooks run, then preferences are written.</summary>
+    /// <summary>
+    /// The application is closing: quit hooks run (the game's saves), preferences are written, and this
+    /// returns once everything handed to the disk worker is on the disk.
+    /// </summary>
     public void Quit()
     {
         if (isQuitting) return;
         isQuitting = true;
         activeScene?.RunQuit();
         preferences.Save();
+        diskWorker.WaitUntilIdle();
+        diskWorker.ReportFinished();
     }
 
     private bool isSwitchingScene;

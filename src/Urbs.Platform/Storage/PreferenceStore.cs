@@ -4,16 +4,19 @@ namespace Urbs.Platform;
 
 /// <summary>
 /// The player's key-value preferences: 32-bit integers, floats and strings, kept in one JSON file
-/// (<see cref="FileName"/> in the data folder). Main thread only.
+/// (<see cref="FileName"/> in the data folder). Main thread only; the file is written on a
+/// <see cref="DiskWorker"/>.
 /// <para>Lifecycle: the file is read on first use, key by key. A missing file is an empty store. A
 /// key whose value is unusable is left out (its getter gives the default) and logged; the other keys
 /// stay. A file that cannot be read or whose layout cannot be followed is renamed to
 /// <c>preferences.json.corrupt-yyyyMMdd-HHmmss</c>, the reason goes to the log, and the store starts
 /// with whatever keys were read before the fault. Reading and writing the file never throw at the
-/// game; a failed write is logged and retried.</para>
-/// <para>Setters only mark the store changed. After each frame <see cref="OnFrameEnd"/> writes the
-/// changes, at most once per second of unscaled time; <see cref="Save"/> writes them at once (the
-/// runtime calls it on quit). Every write replaces the file crash-safely (<see cref="AtomicFile"/>).</para>
+/// game; a failed write is logged (once per run of failures) and retried.</para>
+/// <para>Setters only mark the store changed. After each frame <see cref="OnFrameEnd"/> hands the
+/// changes to the disk worker, at most once per second of unscaled time, and the frame goes on while
+/// they are written; <see cref="Save"/> hands them over at once and waits until they are on the disk
+/// (the runtime calls it on quit). The newest contents win: a write that has not started yet is
+/// replaced by a newer one. Every write replaces the file crash-safely (<see cref="AtomicFile"/>).</para>
 /// <para>A getter returns its default when the key is missing or holds a value of another type.</para>
 /// </summary>
 public sealed class PreferenceStore
@@ -24,6 +27,7 @@ public sealed class PreferenceStore
     public const float WriteInterval = 1f;
 
     private readonly Action<string> log;
+    private readonly BackgroundWrite<string?> writes;
     private Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
     private bool isLoaded;
     private bool isDirty;
@@ -32,10 +36,12 @@ public sealed class PreferenceStore
     private bool isWriteBlocked;
     private bool didLogWriteFailure;
 
-    public PreferenceStore(string filePath, Action<string> log)
+    /// <param name="worker">Where the file is written; a worker of its own when none is given.</param>
+    public PreferenceStore(string filePath, Action<string> log, DiskWorker? worker = null)
     {
         this.filePath = Path.GetFullPath(filePath);
         this.log = log;
+        writes = new BackgroundWrite<string?>(worker ?? new DiskWorker(), WriteFile, NoteWritten);
     }
 
     public string filePath { get; }
@@ -74,15 +80,23 @@ public sealed class PreferenceStore
         isDirty = true;
     }
 
-    /// <summary>Writes pending changes now.</summary>
+    /// <summary>The file-system steps of a write (a test seam to fail or hold them).</summary>
+    internal DiskOperations disk { get; set; } = DiskOperations.real;
+
+    /// <summary>Writes pending changes now and waits until every write asked for is on the disk.</summary>
     public void Save()
     {
         if (isDirty) Write();
+        writes.Flush();
     }
 
-    /// <summary>Called after each frame: writes pending changes, at most once per <see cref="WriteInterval"/>.</summary>
+    /// <summary>
+    /// Called after each frame: says what came of finished writes, then hands pending changes to the
+    /// disk worker, at most once per <see cref="WriteInterval"/>.
+    /// </summary>
     internal void OnFrameEnd(float unscaledTime)
     {
+        writes.ReportFinished();
         if (!isDirty) return;
         // A clock that went backwards (a fresh runtime's time) must not hold the write back forever.
         bool isDue = unscaledTime - lastWriteTime >= WriteInterval || unscaledTime < lastWriteTime;
@@ -157,24 +171,37 @@ public sealed class PreferenceStore
 
     private void Write()
     {
-        if (isWriteBlocked)
-        {
-            isDirty = false;
-            return;
-        }
+        isDirty = false;
+        if (isWriteBlocked) return;
+        writes.Submit(PreferenceFile.Write(values));
+    }
+
+    /// <summary>On the disk worker: null when the file was written, else the reason.</summary>
+    private string? WriteFile(ReadOnlyMemory<byte> bytes)
+    {
         try
         {
-            AtomicFile.WriteAllBytes(filePath, PreferenceFile.Write(values));
-            isDirty = false;
-            didLogWriteFailure = false;
+            AtomicFile.WriteAllBytes(filePath, bytes.Span, disk);
+            return null;
         }
         catch (Exception e) when (IsFileProblem(e))
         {
-            // Stays dirty: the next frame end or save tries again; one line per run of failures.
-            if (didLogWriteFailure) return;
-            didLogWriteFailure = true;
-            log($"Preferences file {filePath} could not be written ({e.Message}); will retry");
+            return e.Message;
         }
+    }
+
+    private void NoteWritten(string? problem)
+    {
+        if (problem == null)
+        {
+            didLogWriteFailure = false;
+            return;
+        }
+        // Dirty again: the next frame end or save tries again; one line per run of failures.
+        isDirty = true;
+        if (didLogWriteFailure) return;
+        didLogWriteFailure = true;
+        log($"Preferences file {filePath} could not be written ({problem}); will retry");
     }
 
     private static bool IsFileProblem(Exception e) =>

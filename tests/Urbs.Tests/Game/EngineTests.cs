@@ -93,9 +93,9 @@ public class EngineTests
         using var p = new GameProcessFixture();
         BuildMap(p, "Map-01", "Section-1");
         Gamification.SaveData();
+        Gamification.FinishSaving();
         float saved = Gamification.lastSaveTime;
         var path = Gamification.gameDataPath;
-        var written = File.GetLastWriteTimeUtc(path);
 
         p.host.RunFor(1f);
         Gamification.UpdateValue(WalletItem.Gold, 10);
@@ -103,11 +103,13 @@ public class EngineTests
         Gamification.UpdateValue(WalletItem.Gold, 20);
         p.host.RunFor(2.9f);
         Assert.True(Gamification.willAutoSave); // not yet: 4.9 s since the last save
+        Gamification.FinishSaving();
         Assert.Equal(0, SaveFile.Read(File.OpenRead(path)).wallet[WalletItem.Gold]);
 
         p.host.RunFor(0.2f);
         Assert.False(Gamification.willAutoSave);
         Assert.InRange(Gamification.lastSaveTime - saved, 5f, 5f + 1f / 30f);
+        Gamification.FinishSaving();
         using var file = File.OpenRead(path);
         Assert.Equal(30, SaveFile.Read(file).wallet[WalletItem.Gold]);
     }

@@ -284,10 +284,12 @@ public class GamificationWalletTests
         Gamification.UpdateValue(WalletItem.Gold, 123);
 
         Gamification.SaveData();
+        Gamification.FinishSaving();
         Assert.True(Gamification.willAutoSave);
 
         Gamification.saveFile.disk = DiskOperations.real;
         Gamification.SaveData();
+        Gamification.FinishSaving();
         Assert.False(Gamification.willAutoSave);
         Assert.Equal(123, new SaveFile(Gamification.gameDataPath, _ => { }).LoadOrCreate().wallet[WalletItem.Gold]);
     }

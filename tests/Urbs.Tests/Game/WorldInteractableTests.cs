@@ -145,6 +145,7 @@ public class WorldInteractableTests
         Assert.True(house.unlocking!.activeSelf);
         Assert.Equal([SectionItemEventType.StorePurchasingEnabled], heard);
         Assert.Contains("Map-Test:Unlock:House:" + HouseName, w.process.host.services.analytics.ids);
+        Gamification.FinishSaving();
         using var file = File.OpenRead(Gamification.gameDataPath);
         var saved = SaveFile.Read(file);
         Assert.Equal(ItemState.Unlocked, saved.sections["Section-A"].interactables[HouseName].state);

@@ -81,15 +81,19 @@ public class StoragePreferenceStoreTests : IDisposable
         var store = folder.NewStore();
         store.SetInt("Level", 1);
         store.OnFrameEnd(0.5f);
+        folder.diskWorker.WaitUntilIdle();
         Assert.False(File.Exists(folder.preferencesPath));
 
         store.OnFrameEnd(1.0f);
+        folder.diskWorker.WaitUntilIdle();
         Assert.Equal(1, folder.NewStore().GetInt("Level"));
 
         store.SetInt("Level", 2);
         store.OnFrameEnd(1.5f);
+        folder.diskWorker.WaitUntilIdle();
         Assert.Equal(1, folder.NewStore().GetInt("Level"));
         store.OnFrameEnd(2.0f);
+        folder.diskWorker.WaitUntilIdle();
         Assert.Equal(2, folder.NewStore().GetInt("Level"));
 
         store.SetInt("Level", 3);

@@ -13,13 +13,17 @@ public sealed class StorageTempFolder : IDisposable
 
     public List<string> logLines { get; } = new();
 
-    public PreferenceStore NewStore() => new(preferencesPath, logLines.Add);
+    /// <summary>Where the stores of <see cref="NewStore"/> write, for a test to wait on.</summary>
+    public DiskWorker diskWorker { get; } = new();
+
+    public PreferenceStore NewStore() => new(preferencesPath, logLines.Add, diskWorker);
 
     /// <summary>Names of the files in the folder, sorted.</summary>
     public string[] FileNames() => Directory.GetFileSystemEntries(path).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
 
     public void Dispose()
     {
+        diskWorker.WaitUntilIdle();
         try { Directory.Delete(path, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

@@ -13,13 +13,21 @@ namespace Urbs.Game;
 /// "<c>name.corrupt-yyyyMMdd-HHmmss</c>" (never over an earlier one) and logged with the reason.
 /// Failures are logged, never thrown, so the game keeps running: a save that fails (a full or read-only
 /// disk) is said once when saving starts failing and once when it works again.
+/// <para>With a <see cref="DiskWorker"/>, <see cref="SaveInBackground"/> encodes the graph on the calling
+/// (main) thread and the worker writes, flushes and swaps the files, the newest save winning over one
+/// that has not started; what came of it is said on the main thread after a later frame (or at
+/// <see cref="Flush"/>), so the log and the counters are only touched there.</para>
 /// </summary>
 public sealed class SaveFile
 {
     private readonly Action<string> log;
     private readonly Func<DateTime> clock;
     private readonly MemoryStream encoded = new();
+    private readonly BackgroundWrite<SaveOutcome>? background;
+    // Whoever writes (the disk worker, or the caller of Save once the worker is done): whether this
+    // save file has written the file before.
     private bool hasFile;
+    // Main thread only.
     private int failedSaves;
     private bool isBackupFailing;
 
@@ -29,12 +37,17 @@ public sealed class SaveFile
     }
 
     /// <param name="clock">Local time, for the stamp of a file that is set aside.</param>
-    public SaveFile(string path, Action<string> log, Func<DateTime> clock)
+    /// <param name="worker">Where <see cref="SaveInBackground"/> has the file written; without one it writes at once.</param>
+    public SaveFile(string path, Action<string> log, Func<DateTime> clock, DiskWorker? worker = null)
     {
         this.path = Path.GetFullPath(path);
         this.log = log;
         this.clock = clock;
+        if (worker != null) background = new BackgroundWrite<SaveOutcome>(worker, WriteOut, Note);
     }
+
+    /// <summary>Called on the main thread for each save that failed, once it is known (the game then saves again at its next auto-save).</summary>
+    public Action? failed { get; init; }
 
     public string path { get; }
 
@@ -65,28 +78,49 @@ public sealed class SaveFile
     }
 
     /// <summary>
-    /// Writes the whole graph; false when it could not, the last save then staying in place. The first
-    /// failure of a run of them is logged, and the save that works again.
+    /// Writes the whole graph now, on the calling thread, once the saves handed to the disk worker are
+    /// done; false when it could not, the last save then staying in place. The first failure of a run of
+    /// them is logged, and the save that works again.
     /// </summary>
     public bool Save(GameData data)
     {
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            Encode(data, encoded);
-            if (hasFile && !disk.Exists(path)) log($"Save file {path} had disappeared; writing it again");
-            var backupProblem = AtomicFile.ReplaceKeepingBackup(path, backupPath, encoded.GetBuffer().AsSpan(0, (int)encoded.Length), disk);
-            hasFile = true;
-            NoteBackup(backupProblem);
-            NoteSaved();
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SaveFileException)
-        {
-            NoteFailed(e);
-            return false;
-        }
+        background?.Flush();
+        if (!TryEncode(data)) return false;
+        var outcome = WriteOut(encoded.GetBuffer().AsMemory(0, (int)encoded.Length));
+        Note(outcome);
+        return outcome.isWritten;
     }
+
+    /// <summary>
+    /// Encodes the graph now and hands the bytes to the disk worker, which writes them as soon as the save
+    /// it may be writing is done (replacing a save still waiting there). A graph that cannot be encoded
+    /// fails here and now. Without a worker the graph is written at once.
+    /// </summary>
+    public void SaveInBackground(GameData data)
+    {
+        if (background == null)
+        {
+            Save(data);
+            return;
+        }
+        if (TryEncode(data)) background.Submit(encoded.GetBuffer().AsSpan(0, (int)encoded.Length));
+    }
+
+    /// <summary>
+    /// Encodes the graph once without writing it, so that the encoder is compiled now (while a map loads)
+    /// rather than in the frame of the first save. A graph that cannot be encoded is left for that save to say.
+    /// </summary>
+    public void Prepare(GameData data)
+    {
+        try { Encode(data, encoded); }
+        catch (SaveFileException) { }
+    }
+
+    /// <summary>Blocks until the saves handed to the disk worker are on the disk, then says what came of them.</summary>
+    public void Flush() => background?.Flush();
+
+    /// <summary>Saves handed to the disk worker are waiting or being written.</summary>
+    public bool isWriting => background?.isBusy == true;
 
     /// <summary>
     /// Encodes the graph into the buffer and checks it as the reader will, so a save the game wrote is
@@ -169,15 +203,61 @@ public sealed class SaveFile
         return data;
     }
 
+    private bool TryEncode(GameData data)
+    {
+        try
+        {
+            Encode(data, encoded);
+            return true;
+        }
+        catch (SaveFileException e)
+        {
+            Note(new SaveOutcome(hadDisappeared: false, NrbfSaveReader.OneLine(e.Message), backupProblem: null));
+            return false;
+        }
+    }
+
+    /// <summary>Writes encoded bytes over the save, the save before kept as the backup (on the disk worker, or the caller's thread).</summary>
+    private SaveOutcome WriteOut(ReadOnlyMemory<byte> bytes)
+    {
+        bool hadDisappeared = false;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            hadDisappeared = hasFile && !disk.Exists(path);
+            var backupProblem = AtomicFile.ReplaceKeepingBackup(path, backupPath, bytes.Span, disk);
+            hasFile = true;
+            return new SaveOutcome(hadDisappeared, failure: null, backupProblem);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new SaveOutcome(hadDisappeared, NrbfSaveReader.OneLine(e.Message), backupProblem: null);
+        }
+    }
+
+    /// <summary>Main thread: says what came of a save, in the order it happened.</summary>
+    private void Note(SaveOutcome outcome)
+    {
+        if (outcome.hadDisappeared) log($"Save file {path} had disappeared; writing it again");
+        if (!outcome.isWritten)
+        {
+            NoteFailed(outcome.failure!);
+            failed?.Invoke();
+            return;
+        }
+        NoteBackup(outcome.backupProblem);
+        NoteSaved();
+    }
+
     private void NoteSaved()
     {
         if (failedSaves > 0) log($"Saved {path} again after {failedSaves} failed attempt{(failedSaves == 1 ? "" : "s")}");
         failedSaves = 0;
     }
 
-    private void NoteFailed(Exception e)
+    private void NoteFailed(string reason)
     {
-        if (failedSaves == 0) log($"Could not save {path}: {NrbfSaveReader.OneLine(e.Message)} (the last save stays; trying again at the next save, said again only once it works)");
+        if (failedSaves == 0) log($"Could not save {path}: {reason} (the last save stays; trying again at the next save, said again only once it works)");
         failedSaves++;
     }
 
