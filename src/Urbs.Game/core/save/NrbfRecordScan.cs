@@ -59,6 +59,8 @@ internal sealed class NrbfRecordScan
         return new Totals(scan.records, scan.elements);
     }
 
+    // Optimised from the first scan: compiled in steps, the loop would be recompiled on the frame part way through a later save.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void Run()
     {
         if (ReadByte() != SerializedStreamHeader) throw Invalid("it does not start with an object-graph header");

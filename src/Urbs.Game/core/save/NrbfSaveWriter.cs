@@ -61,6 +61,8 @@ internal sealed class NrbfSaveWriter
         output.Flush();
     }
 
+    // Optimised from the first save: compiled in steps, the loop would be recompiled on the frame part way through a later save.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void WriteGraph(GameData data)
     {
         WriteHeader();
