@@ -1,6 +1,7 @@
 using System.Numerics;
 using Urbs.Game;
 using Urbs.Platform;
+using Urbs.Tests.Platform;
 
 namespace Urbs.Tests.Game;
 
@@ -115,14 +116,88 @@ public class EngineTests
     }
 
     [Fact]
-    public void QuittingSavesTheGraph()
+    public void QuittingSavesTheGraphAndReturnsOnceItIsOnTheDisk()
     {
         using var p = new GameProcessFixture();
         BuildMap(p, "Map-01", "Section-1");
+        var disk = new StorageHeldDisk();
+        Gamification.saveFile!.disk = disk;
         Gamification.UpdateValue(WalletItem.Stone, 7);
+
+        // The quit's save is held a moment on the disk: Quit must not come back before it is written.
+        _ = disk.ReleaseSoon();
         p.host.runtime.Quit();
+
+        Assert.False(Gamification.saveFile.isWriting);
         using var file = File.OpenRead(Gamification.gameDataPath);
         Assert.Equal(7, SaveFile.Read(file).wallet[WalletItem.Stone]);
+    }
+
+    [Fact]
+    public void SavesAskedForWhileTheDiskIsStuckLeaveTheFramesRunningAndTheNewestStateWins()
+    {
+        using var p = new GameProcessFixture();
+        BuildMap(p, "Map-01", "Section-1");
+        var disk = new StorageHeldDisk();
+        Gamification.saveFile!.disk = disk;
+        Gamification.gameData.level = 2;
+        Gamification.SaveData();
+        disk.WaitForAWrite();
+
+        // An unlock's save, then the auto-save of a wallet change five seconds on, while the first hangs.
+        float stuckAt = p.host.runtime.time.time;
+        Gamification.gameData.level = 3;
+        Gamification.SaveData();
+        Gamification.gameData.level = 4;
+        Gamification.UpdateValue(WalletItem.Gold, 50);
+        p.host.RunFor(5.5f);
+
+        Assert.InRange(Gamification.lastSaveTime - stuckAt, 5f, 5.5f);
+        Assert.True(Gamification.saveFile.isWriting);
+        Assert.Equal(1, disk.writes);
+        disk.Release();
+        Gamification.FinishSaving();
+        Assert.Equal(2, disk.writes);
+        var saved = SaveTestFolder.ReadSaved(Gamification.saveFile.path);
+        Assert.Equal((4, 50), (saved.level, saved.wallet[WalletItem.Gold]));
+        Assert.Equal(2, SaveTestFolder.ReadSaved(Gamification.saveFile.backupPath).level);
+    }
+
+    [Fact]
+    public void ASaveThatKeepsFailingIsSaidOnceRetriedAtEachAutoSaveAndSaidOnceWhenItWorksAgain()
+    {
+        using var p = new GameProcessFixture();
+        int mainThread = Environment.CurrentManagedThreadId;
+        var threads = new HashSet<int>();
+        p.host.runtime.logSink = line =>
+        {
+            threads.Add(Environment.CurrentManagedThreadId);
+            p.log.Add(line);
+        };
+        BuildMap(p, "Map-01", "Section-1");
+        var path = Gamification.saveFile!.path;
+        var failing = new StorageFaultyDisk { refuses = (step, _) => step == nameof(DiskOperations.WriteDurably) };
+        Gamification.saveFile.disk = failing;
+        Gamification.UpdateValue(WalletItem.Gold, 10);
+
+        // Nothing else changes: the failed saves alone bring the next auto-saves. A failure is known once
+        // the worker has tried, and headless frames outrun the disk, so each auto-save is waited for.
+        p.host.RunFor(5.1f);
+        for (int i = 0; i < 3; i++)
+        {
+            Gamification.FinishSaving();
+            p.host.RunFor(5.5f);
+        }
+        Gamification.FinishSaving();
+
+        Assert.Equal(4, failing.steps.Count(s => s.StartsWith("Delete")));
+        Assert.Single(p.log, line => line.StartsWith($"Could not save {path}: Access to the path"));
+        Gamification.saveFile.disk = DiskOperations.real;
+        p.host.RunFor(5f);
+        Gamification.FinishSaving();
+        Assert.Equal(10, SaveTestFolder.ReadSaved(path).wallet[WalletItem.Gold]);
+        Assert.Equal([$"Saved {path} again after 4 failed attempts"], p.log.Where(line => line.StartsWith("Saved ")));
+        Assert.Equal([mainThread], threads);
     }
 
     [Fact]

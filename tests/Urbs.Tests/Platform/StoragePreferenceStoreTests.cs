@@ -109,6 +109,46 @@ public class StoragePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void AWriteTheDiskHoldsLeavesTheFrameEndsRunningAndTheNewestValuesWin()
+    {
+        var store = folder.NewStore();
+        var disk = new StorageHeldDisk();
+        store.disk = disk;
+        store.SetInt("Level", 1);
+        store.OnFrameEnd(1f);
+        disk.WaitForAWrite();
+
+        store.SetInt("Level", 2);
+        store.OnFrameEnd(2f);
+        store.SetInt("Level", 3);
+        store.OnFrameEnd(3f);
+
+        Assert.False(folder.diskWorker.isIdle);
+        Assert.Equal(1, disk.writes);
+        Assert.False(File.Exists(folder.preferencesPath));
+        disk.Release();
+        store.Save();
+        Assert.Equal(2, disk.writes);
+        Assert.Equal(3, folder.NewStore().GetInt("Level"));
+    }
+
+    [Fact]
+    public void QuittingReturnsOnceThePreferencesAreOnTheDisk()
+    {
+        using var host = new HeadlessHost(dataFolderPath: folder.path);
+        var prefs = host.runtime.preferences;
+        var disk = new StorageHeldDisk();
+        prefs.disk = disk;
+        prefs.SetString("UserID", "abc");
+
+        _ = disk.ReleaseSoon();
+        host.runtime.Quit();
+
+        Assert.True(host.runtime.diskWorker.isIdle);
+        Assert.Equal("abc", folder.NewStore().GetString("UserID"));
+    }
+
+    [Fact]
     public void AMissingFileIsAnEmptyStoreAndTheFolderWaitsForTheFirstWrite()
     {
         var path = Path.Combine(folder.path, "not-yet", PreferenceStore.FileName);
