@@ -68,7 +68,8 @@ public class SaveFileBench
         return stream.ToArray();
     }
 
-    private static GameData LargeGraph()
+    /// <summary>A late-game graph: 40 sections of 60 records.</summary>
+    internal static GameData LargeGraph()
     {
         var data = new GameData { level = 30, population = 900, character = new CharacterData { companions = { Companion.WolfBlack }, armours = { 1 } } };
         for (int s = 0; s < Sections; s++)

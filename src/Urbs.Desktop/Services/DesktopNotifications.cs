@@ -7,8 +7,10 @@ namespace Urbs.Desktop;
 /// Local notifications on the desktop: nothing pops up, but the schedule is kept in
 /// <see cref="FileName"/> in the data folder, so a later run sees what an earlier one scheduled.
 /// A notification counts as delivered once the clock has passed its fire time. The file is
-/// rewritten crash-safely on every change; an unreadable one is moved aside and logged, and the
-/// schedule starts empty. <see cref="received"/> never fires: the desktop shows no notification
+/// rewritten crash-safely on every change, off the frame on a <see cref="DiskWorker"/> (the newest
+/// schedule winning; a failed write is said on the thread that changed the schedule, at
+/// <see cref="DiskWorker.ReportFinished"/>); an unreadable one is moved aside and logged, and the schedule
+/// starts empty. <see cref="received"/> never fires: the desktop shows no notification
 /// the player could open the game from.
 /// </summary>
 public sealed class DesktopNotifications : ILocalNotifications
@@ -20,15 +22,18 @@ public sealed class DesktopNotifications : ILocalNotifications
     private readonly IWallClock clock;
     private readonly Action<string> log;
     private readonly NotificationScheduleFile schedule;
+    private readonly BackgroundWrite<string?> writes;
     private bool didReportWriteFailure;
     // An unreadable file that could not be moved aside is left as it is, not overwritten.
     private bool isWriteBlocked;
 
-    public DesktopNotifications(string filePath, IWallClock clock, Action<string> log)
+    /// <param name="worker">Where the schedule file is written.</param>
+    public DesktopNotifications(string filePath, IWallClock clock, Action<string> log, DiskWorker worker)
     {
         this.filePath = filePath;
         this.clock = clock;
         this.log = log;
+        writes = new BackgroundWrite<string?>(worker, WriteFile, NoteWritten);
         schedule = Load();
     }
 
@@ -106,16 +111,32 @@ public sealed class DesktopNotifications : ILocalNotifications
     private void Write()
     {
         if (isWriteBlocked) return;
+        writes.Submit(JsonSerializer.SerializeToUtf8Bytes(schedule, jsonOptions));
+    }
+
+    /// <summary>On the disk worker: null when the file was written, else the reason.</summary>
+    private string? WriteFile(ReadOnlyMemory<byte> bytes)
+    {
         try
         {
-            AtomicFile.WriteAllBytes(filePath, JsonSerializer.SerializeToUtf8Bytes(schedule, jsonOptions));
-            didReportWriteFailure = false;
+            AtomicFile.WriteAllBytes(filePath, bytes.Span);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (didReportWriteFailure) return;
-            didReportWriteFailure = true;
-            log($"Notification schedule {filePath} could not be written ({e.Message})");
+            return e.Message;
         }
+    }
+
+    private void NoteWritten(string? problem)
+    {
+        if (problem == null)
+        {
+            didReportWriteFailure = false;
+            return;
+        }
+        if (didReportWriteFailure) return;
+        didReportWriteFailure = true;
+        log($"Notification schedule {filePath} could not be written ({problem})");
     }
 }

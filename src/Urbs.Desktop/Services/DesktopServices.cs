@@ -6,16 +6,19 @@ namespace Urbs.Desktop;
 /// The services of the desktop game, built over one data folder: the simulated ad network,
 /// analytics and app activations as JSON lines, the notification schedule file, the system
 /// browser, a wall clock and a seeded random source. The desktop loop calls
-/// <see cref="Update"/> each frame so the ad network's callbacks arrive on the main thread.
+/// <see cref="Update"/> each frame so the ad network's callbacks, and what came of the schedule
+/// file's writes, arrive on the main thread.
 /// </summary>
 public sealed class DesktopServices : IDisposable
 {
     private readonly JsonLinesLog[] logs;
+    private readonly DiskWorker diskWorker;
 
-    private DesktopServices(ServiceSet services, SimulatedAdNetwork adNetwork, params JsonLinesLog[] logs)
+    private DesktopServices(ServiceSet services, SimulatedAdNetwork adNetwork, DiskWorker diskWorker, params JsonLinesLog[] logs)
     {
         this.services = services;
         this.adNetwork = adNetwork;
+        this.diskWorker = diskWorker;
         this.logs = logs;
     }
 
@@ -28,18 +31,19 @@ public sealed class DesktopServices : IDisposable
     public static DesktopServices Create(DataFolder dataFolder, IWallClock clock, int seed, Action<string> log)
     {
         var adNetwork = new SimulatedAdNetwork(log);
+        var diskWorker = new DiskWorker();
         var analytics = new JsonLinesLog(dataFolder.PathOf(DesktopAnalytics.FileName), clock, log);
         var activations = new JsonLinesLog(dataFolder.PathOf(DesktopSocial.FileName), clock, log);
         var services = new ServiceSet(
             adNetwork,
             new DesktopAnalytics(analytics),
             new DesktopSocial(activations),
-            new DesktopNotifications(dataFolder.PathOf(DesktopNotifications.FileName), clock, log),
+            new DesktopNotifications(dataFolder.PathOf(DesktopNotifications.FileName), clock, log, diskWorker),
             new DesktopVibration(log),
             new DesktopBrowser(log),
             clock,
             new SeededRandom(seed));
-        return new DesktopServices(services, adNetwork, analytics, activations);
+        return new DesktopServices(services, adNetwork, diskWorker, analytics, activations);
     }
 
     /// <summary>The logs hand what they hold to their files now (before a crash report).</summary>
@@ -48,12 +52,18 @@ public sealed class DesktopServices : IDisposable
         foreach (var log in logs) log.Flush();
     }
 
-    /// <summary>The logs write what they still hold and close.</summary>
+    /// <summary>The schedule file is written (waited for), then the logs write what they still hold and close.</summary>
     public void Dispose()
     {
+        diskWorker.WaitUntilIdle();
+        diskWorker.ReportFinished();
         foreach (var log in logs) log.Dispose();
     }
 
     /// <summary>Call once per frame with the unscaled time in seconds.</summary>
-    public void Update(float unscaledTime) => adNetwork.Update(unscaledTime);
+    public void Update(float unscaledTime)
+    {
+        adNetwork.Update(unscaledTime);
+        diskWorker.ReportFinished();
+    }
 }
