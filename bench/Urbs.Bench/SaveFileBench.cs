@@ -68,11 +68,11 @@ public class SaveFileBench
         return stream.ToArray();
     }
 
-    /// <summary>A late-game graph: 40 sections of 60 records.</summary>
-    internal static GameData LargeGraph()
+    /// <summary>A late-game graph: 40 sections of 60 records (or as many sections as asked for).</summary>
+    internal static GameData LargeGraph(int sections = Sections)
     {
         var data = new GameData { level = 30, population = 900, character = new CharacterData { companions = { Companion.WolfBlack }, armours = { 1 } } };
-        for (int s = 0; s < Sections; s++)
+        for (int s = 0; s < sections; s++)
         {
             var section = new SectionData { ID = $"Section-{s}", state = s % 3 == 0 ? ItemState.Locked : ItemState.Unlocked };
             for (int i = 0; i < RecordsPerSection; i++)

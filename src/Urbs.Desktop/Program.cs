@@ -107,10 +107,14 @@ public static class Program
         return new DateTime(now.Ticks - now.Ticks % TimeSpan.TicksPerSecond, DateTimeKind.Local);
     }
 
-    /// <summary>An unexpected error is about to end the process: the log and the recording keep what led to it.</summary>
+    /// <summary>
+    /// An unexpected error is about to end the process: the log and the recording keep what led to it,
+    /// and a save already asked for is let reach the disk.
+    /// </summary>
     private static bool KeepsTrackOf(Exception e, RunSetup setup)
     {
         setup.log.Write("Unexpected error: " + e);
+        if (Runtime.hasCurrent) Runtime.current.diskWorker.WaitUntilIdle();
         setup.Flush();
         return false;
     }

@@ -17,7 +17,7 @@ public static partial class Gamification
         var runtime = Runtime.current;
         runtime.dataFolder.EnsureExists();
         // A save asked for before must not land after the file is read.
-        state.saveFile?.Flush();
+        FinishSaving();
         state.saveFile = NewSaveFile(runtime);
         gameData = state.saveFile.LoadOrCreate();
         state.saveFile.Prepare(gameData);
