@@ -8,10 +8,9 @@ namespace Urbs.Desktop;
 /// <see cref="FileName"/> in the data folder, so a later run sees what an earlier one scheduled.
 /// A notification counts as delivered once the clock has passed its fire time. The file is
 /// rewritten crash-safely on every change, off the frame on a <see cref="DiskWorker"/> (the newest
-/// schedule winning; a failed write is said on the thread that changed the schedule, at
-/// <see cref="DiskWorker.ReportFinished"/>); an unreadable one is moved aside and logged, and the schedule
-/// starts empty. <see cref="received"/> never fires: the desktop shows no notification
-/// the player could open the game from.
+/// schedule winning; a failed write is said on the main thread, at <see cref="DiskWorker.ReportFinished"/>);
+/// an unreadable one is moved aside and logged, and the schedule starts empty. <see cref="received"/>
+/// never fires: the desktop shows no notification the player could open the game from.
 /// </summary>
 public sealed class DesktopNotifications : ILocalNotifications
 {

@@ -67,6 +67,7 @@ public sealed class BackgroundWrite<TOutcome> : IDiskWorkerJob
         ReportFinished();
     }
 
+    /// <summary>Main thread: passes the outcomes of the writes finished since the last call to the report, in order.</summary>
     public void ReportFinished()
     {
         while (true)

@@ -1,7 +1,7 @@
 namespace Urbs.Platform;
 
 /// <summary>
-/// The thread the disk is written on, so that no frame waits for a write, a flush or a rename. Each file
+/// Writes files in the background, so that no frame waits for a write, a flush or a rename. Each file
 /// written through it has a <see cref="BackgroundWrite{TOutcome}"/>: the frame prepares the bytes and hands
 /// them over, and the worker writes them when it comes to them, one write at a time, files in the order
 /// they were handed over. Contents handed over while older ones of the same file still wait replace them,
