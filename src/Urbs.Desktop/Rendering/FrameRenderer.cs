@@ -19,17 +19,20 @@ public sealed class FrameRenderer : IDisposable
     private readonly RunCache runs = new();
     private readonly LabelRenderer labels;
     private readonly UIRenderer ui;
+    private readonly FrameStatsOverlay statsOverlay;
 
     public FrameRenderer(SimulatedAdNetwork? adNetwork = null)
     {
         labels = new LabelRenderer(text, runs);
         ui = new UIRenderer(text);
+        statsOverlay = new FrameStatsOverlay(text);
         if (adNetwork != null) adOverlay = new AdOverlay(adNetwork, text);
     }
 
     public AdOverlay? adOverlay { get; }
 
-    public void Draw(Scene? scene, DragStick drag)
+    /// <param name="stats">When given, its figures are drawn over everything (the F3 overlay).</param>
+    public void Draw(Scene? scene, DragStick drag, FrameStats? stats = null)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var camera = Camera.main(scene);
@@ -43,6 +46,7 @@ public sealed class FrameRenderer : IDisposable
         if (scene != null) ui.Draw(scene.ui);
         StickOverlay.Draw(drag);
         adOverlay?.Draw();
+        if (stats != null) statsOverlay.Draw(stats);
     }
 
     public void Dispose()

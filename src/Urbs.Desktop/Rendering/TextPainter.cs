@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using Urbs.Platform;
 using Color = Urbs.Platform.Color;
@@ -48,6 +49,25 @@ public sealed class TextPainter : IDisposable
 
     public float Width(string text, float size) =>
         text.Length == 0 ? 0f : Raylib.MeasureTextEx(font, text, size, SpacingFor(size)).X;
+
+    /// <summary>The width of a line of plain text, without making a string of it.</summary>
+    public unsafe float Width(ReadOnlySpan<char> text, float size)
+    {
+        if (text.IsEmpty) return 0f;
+        Span<byte> bytes = stackalloc byte[Encoding.UTF8.GetMaxByteCount(text.Length) + 1];
+        bytes[Encoding.UTF8.GetBytes(text, bytes)] = 0;
+        fixed (byte* p = bytes) return Raylib.MeasureTextEx(font, (sbyte*)p, size, SpacingFor(size)).X;
+    }
+
+    /// <summary>Draws one line of plain text with its top left at topLeft, without making a string of it.</summary>
+    public unsafe void DrawPlain(ReadOnlySpan<char> text, Vector2 topLeft, float size, NativeColor color)
+    {
+        if (text.IsEmpty) return;
+        Span<byte> bytes = stackalloc byte[Encoding.UTF8.GetMaxByteCount(text.Length) + 1];
+        bytes[Encoding.UTF8.GetBytes(text, bytes)] = 0;
+        var at = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
+        fixed (byte* p = bytes) Raylib.DrawTextEx(font, (sbyte*)p, at, size, SpacingFor(size), color);
+    }
 
     /// <summary>Width and height of runs laid out as lines, wrapped at wrapWidth.</summary>
     public Vector2 Measure(IReadOnlyList<TextRun> runs, float size, float wrapWidth = float.PositiveInfinity)
