@@ -36,13 +36,14 @@ public sealed class FrameRenderer : IDisposable
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var camera = Camera.main(scene);
-        Sky.Draw(camera?.backgroundColor ?? emptyBackground, width, height);
         if (scene != null && camera != null)
         {
+            Raylib.ClearBackground(Palette.ToNative(camera.backgroundColor));
             contents.Collect(scene);
-            world.Draw(contents, camera);
+            world.Draw(contents, camera, camera.backgroundColor, width, height);
             labels.Draw(contents.sprites, contents.labels, camera);
         }
+        else Sky.Draw(emptyBackground, width, height);
         if (scene != null) ui.Draw(scene.ui);
         StickOverlay.Draw(drag);
         adOverlay?.Draw();

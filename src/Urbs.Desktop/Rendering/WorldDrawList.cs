@@ -1,0 +1,141 @@
+using System.Numerics;
+using Urbs.Platform;
+
+namespace Urbs.Desktop;
+
+/// <summary>
+/// What the world's shapes come to in one frame, worked out on the CPU with no GPU calls: shapes out
+/// of the camera's view are left out; the opaque rest is merged, already placed in GPU space and
+/// coloured, into three batches of a few draw calls each — flat lit faces (their light worked out per
+/// corner, see <see cref="SceneLighting"/>), smooth lit faces (lit per pixel) and unlit faces. Each
+/// batch keeps the scene's order. The far faces of closed solids, always hidden behind their near
+/// faces, are left out. See-through shapes stay single, farthest first, as do the rare shapes too
+/// big for a batch chunk. Lists and arrays are reused, so a steady frame allocates nothing.
+/// </summary>
+public sealed class WorldDrawList
+{
+    private readonly ShapeLibrary library;
+    private readonly List<(MeshRenderer renderer, float depth)> _seeThrough = new();
+    private readonly List<MeshRenderer> _single = new();
+
+    public WorldDrawList(ShapeLibrary library) => this.library = library;
+
+    public VertexBatch flat { get; } = new();
+    public VertexBatch smooth { get; } = new();
+    public VertexBatch unlit { get; } = new();
+
+    /// <summary>See-through shapes in view, farthest first.</summary>
+    public IReadOnlyList<(MeshRenderer renderer, float depth)> seeThrough => _seeThrough;
+
+    /// <summary>Opaque shapes in view too big for a chunk, drawn one by one after the batches.</summary>
+    public IReadOnlyList<MeshRenderer> single => _single;
+
+    /// <summary>Shapes left out this frame for lying outside the view.</summary>
+    public int culledCount { get; private set; }
+
+    /// <summary>Shapes in view this frame, batched or single.</summary>
+    public int drawnCount { get; private set; }
+
+    /// <param name="renderers">The enabled renderers, in scene order.</param>
+    public void Build(IReadOnlyList<MeshRenderer> renderers, Camera camera, SceneLighting lighting)
+    {
+        flat.Clear();
+        smooth.Clear();
+        unlit.Clear();
+        _seeThrough.Clear();
+        _single.Clear();
+        culledCount = drawnCount = 0;
+        var view = ViewVolume.Of(camera);
+        var eye = camera.transform.position;
+        var forward = camera.transform.forward;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var geometry = library.Of(r);
+            if (geometry == null || geometry.isEmpty) continue;
+            var model = r.transform.localToWorld;
+            if (!IsInView(view, geometry.bounds, model))
+            {
+                culledCount++;
+                continue;
+            }
+            drawnCount++;
+            if (r.color.a < 0.999f) _seeThrough.Add((r, Vector3.Dot(r.transform.position - eye, forward)));
+            else if (!fitsAChunk(geometry.whole)) _single.Add(r);
+            else Add(r, geometry, model, lighting, camera);
+        }
+        _seeThrough.Sort(static (a, b) => b.depth.CompareTo(a.depth));
+        flat.Finish();
+        smooth.Finish();
+        unlit.Finish();
+    }
+
+    private static bool fitsAChunk(ShapePart part) =>
+        part.vertexCount <= VertexBatch.ChunkVertices && part.triangles.Length <= VertexBatch.ChunkIndices;
+
+    private static bool IsInView(ViewVolume view, Bounds local, Matrix4x4 model)
+    {
+        var center = Vector3.Transform(local.center, model);
+        var e = local.extents;
+        // The box round the placed box: each world axis takes the absolute share of every local axis.
+        var extents = new Vector3(
+            MathF.Abs(model.M11) * e.X + MathF.Abs(model.M21) * e.Y + MathF.Abs(model.M31) * e.Z,
+            MathF.Abs(model.M12) * e.X + MathF.Abs(model.M22) * e.Y + MathF.Abs(model.M32) * e.Z,
+            MathF.Abs(model.M13) * e.X + MathF.Abs(model.M23) * e.Y + MathF.Abs(model.M33) * e.Z);
+        return view.Overlaps(center, extents);
+    }
+
+    private void Add(MeshRenderer r, ShapeGeometry geometry, Matrix4x4 model, SceneLighting lighting, Camera camera)
+    {
+        var c = r.color;
+        // The renderer's colour reaches the shader as bytes over 255, as the vertex colours do.
+        var tint = new Vector4(c.rByte / 255f, c.gByte / 255f, c.bByte / 255f, c.aByte / 255f);
+        var gpuModel = model * WorldSpace.mirror;
+        bool isInvertible = Matrix4x4.Invert(gpuModel, out var gpuInverse);
+        var viewer = geometry.whole.faceNormals != null && isInvertible ? ShapeViewer.Of(camera, model) : ShapeViewer.none;
+        if (r.isUnlit)
+        {
+            AddUnlit(unlit, geometry.whole, gpuModel, tint, viewer);
+            return;
+        }
+        var normalMatrix = Matrix4x4.Transpose(gpuInverse);
+        AddLit(flat, geometry.flat, gpuModel, normalMatrix, tint, lighting, viewer, isFlat: true);
+        AddLit(smooth, geometry.smooth, gpuModel, normalMatrix, tint, lighting, viewer, isFlat: false);
+    }
+
+    private static void AddUnlit(VertexBatch batch, ShapePart part, Matrix4x4 gpuModel, Vector4 tint, ShapeViewer viewer)
+    {
+        if (part.isEmpty || !batch.Reserve(part.vertexCount, part.triangles.Length)) return;
+        int first = batch.nextVertexInChunk;
+        for (int v = 0; v < part.positions.Length; v++)
+            batch.AddVertex(Vector3.Transform(part.positions[v], gpuModel), Vector3.Zero, part.colors[v] * tint);
+        AddTriangles(batch, part, first, viewer);
+    }
+
+    private static void AddLit(VertexBatch batch, ShapePart part, Matrix4x4 gpuModel, Matrix4x4 normalMatrix, Vector4 tint,
+        SceneLighting lighting, ShapeViewer viewer, bool isFlat)
+    {
+        if (part.isEmpty || !batch.Reserve(part.vertexCount, part.triangles.Length)) return;
+        int first = batch.nextVertexInChunk;
+        for (int v = 0; v < part.positions.Length; v++)
+        {
+            var normal = Vector3.Normalize(Vector3.TransformNormal(part.normals[v], normalMatrix));
+            var color = part.colors[v] * tint;
+            batch.AddVertex(Vector3.Transform(part.positions[v], gpuModel), normal, isFlat ? lighting.Light(normal, color) : color);
+        }
+        AddTriangles(batch, part, first, viewer);
+    }
+
+    private static void AddTriangles(VertexBatch batch, ShapePart part, int first, ShapeViewer viewer)
+    {
+        var triangles = part.triangles;
+        var faces = part.faceNormals;
+        for (int t = 0; t < triangles.Length; t += 3)
+        {
+            if (faces != null && viewer.isKnown && viewer.IsTurnedAway(faces[t / 3], part.positions[triangles[t]])) continue;
+            batch.AddIndex(first + triangles[t]);
+            batch.AddIndex(first + triangles[t + 1]);
+            batch.AddIndex(first + triangles[t + 2]);
+        }
+    }
+}
