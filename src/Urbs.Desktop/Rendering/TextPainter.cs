@@ -34,10 +34,33 @@ public sealed class TextPainter : IDisposable
         if (!hasSystemFont) font = Raylib.GetFontDefault();
         else
         {
+            ShareWithShapes(font.Texture);
             var texture = font.Texture;
             Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         }
+    }
+
+    /// <summary>
+    /// Shapes are drawn with a white texel of some texture; when the font's atlas has its white
+    /// corner (three by three texels, bottom right), shapes take its middle texel, so shapes and text
+    /// share one texture and a screen of panels and labels goes in one draw call. The shapes read a
+    /// speck around that texel's centre, not the whole texel, so even a sliver of a triangle samples
+    /// the sharpest level of the atlas's mipmaps, where the texel is still white. The window
+    /// library's own font, the fallback, is already the shapes' texture.
+    /// </summary>
+    private static void ShareWithShapes(Texture2D atlas)
+    {
+        var image = Raylib.LoadImageFromTexture(atlas);
+        try
+        {
+            for (int y = atlas.Height - 3; y < atlas.Height; y++)
+                for (int x = atlas.Width - 3; x < atlas.Width; x++)
+                    if (Raylib.GetImageColor(image, x, y) is not { R: 255, G: 255, B: 255, A: 255 }) return;
+        }
+        finally { Raylib.UnloadImage(image); }
+        const float speck = 1e-3f;
+        Raylib.SetShapesTexture(atlas, new Rectangle(atlas.Width - 1.5f, atlas.Height - 1.5f, speck, speck));
     }
 
     /// <summary>True when the system font was loaded; the fallback font is pixel art and wants wider spacing.</summary>
@@ -205,6 +228,9 @@ public sealed class TextPainter : IDisposable
 
     public void Dispose()
     {
-        if (hasSystemFont) Raylib.UnloadFont(font);
+        if (!hasSystemFont) return;
+        // Back to the library's own white texel before the atlas goes.
+        Raylib.SetShapesTexture(default, default);
+        Raylib.UnloadFont(font);
     }
 }

@@ -64,7 +64,7 @@ public sealed class UIRenderer
     {
         if (isCircle)
         {
-            Raylib.DrawEllipse((int)MathF.Round(rect.center.X), (int)MathF.Round(rect.center.Y), rect.width * 0.5f, rect.height * 0.5f, color);
+            IconPen.FillEllipse(new Vector2(MathF.Round(rect.center.X), MathF.Round(rect.center.Y)), rect.width * 0.5f, rect.height * 0.5f, color);
             return;
         }
         var rec = ToNative(rect);

@@ -17,6 +17,9 @@ public sealed class WorldDrawList
     private readonly ShapeLibrary library;
     private readonly List<(MeshRenderer renderer, float depth)> _seeThrough = new();
     private readonly List<MeshRenderer> _single = new();
+    // Per corner of the part being added, its number in the batch (−1: unused); per triangle, whether it is drawn.
+    private int[] corners = new int[256];
+    private bool[] isKept = new bool[256];
 
     public WorldDrawList(ShapeLibrary library) => this.library = library;
 
@@ -103,39 +106,68 @@ public sealed class WorldDrawList
         AddLit(smooth, geometry.smooth, gpuModel, normalMatrix, tint, lighting, viewer, isFlat: false);
     }
 
-    private static void AddUnlit(VertexBatch batch, ShapePart part, Matrix4x4 gpuModel, Vector4 tint, ShapeViewer viewer)
+    private void AddUnlit(VertexBatch batch, ShapePart part, Matrix4x4 gpuModel, Vector4 tint, ShapeViewer viewer)
     {
-        if (part.isEmpty || !batch.Reserve(part.vertexCount, part.triangles.Length)) return;
-        int first = batch.nextVertexInChunk;
+        if (!Reserve(batch, part, viewer, out int first)) return;
         for (int v = 0; v < part.positions.Length; v++)
-            batch.AddVertex(Vector3.Transform(part.positions[v], gpuModel), Vector3.Zero, part.colors[v] * tint);
-        AddTriangles(batch, part, first, viewer);
+            if (corners[v] >= 0) batch.AddVertex(Vector3.Transform(part.positions[v], gpuModel), Vector3.Zero, part.colors[v] * tint);
+        AddKeptTriangles(batch, part, first);
     }
 
-    private static void AddLit(VertexBatch batch, ShapePart part, Matrix4x4 gpuModel, Matrix4x4 normalMatrix, Vector4 tint,
+    private void AddLit(VertexBatch batch, ShapePart part, Matrix4x4 gpuModel, Matrix4x4 normalMatrix, Vector4 tint,
         SceneLighting lighting, ShapeViewer viewer, bool isFlat)
     {
-        if (part.isEmpty || !batch.Reserve(part.vertexCount, part.triangles.Length)) return;
-        int first = batch.nextVertexInChunk;
+        if (!Reserve(batch, part, viewer, out int first)) return;
         for (int v = 0; v < part.positions.Length; v++)
         {
+            if (corners[v] < 0) continue;
             var normal = Vector3.Normalize(Vector3.TransformNormal(part.normals[v], normalMatrix));
             var color = part.colors[v] * tint;
             batch.AddVertex(Vector3.Transform(part.positions[v], gpuModel), normal, isFlat ? lighting.Light(normal, color) : color);
         }
-        AddTriangles(batch, part, first, viewer);
+        AddKeptTriangles(batch, part, first);
     }
 
-    private static void AddTriangles(VertexBatch batch, ShapePart part, int first, ShapeViewer viewer)
+    /// <summary>
+    /// Picks the part's triangles the viewer can face and numbers the corners they use (the others get
+    /// −1 in <see cref="corners"/>, so the GPU never shades them), then makes room in the batch.
+    /// </summary>
+    private bool Reserve(VertexBatch batch, ShapePart part, ShapeViewer viewer, out int first)
     {
+        first = 0;
+        if (part.isEmpty) return false;
         var triangles = part.triangles;
         var faces = part.faceNormals;
-        for (int t = 0; t < triangles.Length; t += 3)
+        if (corners.Length < part.vertexCount) corners = new int[Math.Max(part.vertexCount, corners.Length * 2)];
+        if (isKept.Length < triangles.Length / 3) isKept = new bool[Math.Max(triangles.Length / 3, isKept.Length * 2)];
+        Array.Fill(corners, -1, 0, part.vertexCount);
+        int keptTriangles = 0;
+        for (int t = 0; t < triangles.Length / 3; t++)
         {
-            if (faces != null && viewer.isKnown && viewer.IsTurnedAway(faces[t / 3], part.positions[triangles[t]])) continue;
-            batch.AddIndex(first + triangles[t]);
-            batch.AddIndex(first + triangles[t + 1]);
-            batch.AddIndex(first + triangles[t + 2]);
+            int a = triangles[3 * t];
+            bool keep = faces == null || !viewer.isKnown || !viewer.IsTurnedAway(faces[t], part.positions[a]);
+            isKept[t] = keep;
+            if (!keep) continue;
+            keptTriangles++;
+            corners[a] = corners[triangles[3 * t + 1]] = corners[triangles[3 * t + 2]] = 0;
+        }
+        int used = 0;
+        for (int v = 0; v < part.vertexCount; v++)
+            if (corners[v] >= 0) corners[v] = used++;
+        if (keptTriangles == 0 || !batch.Reserve(used, keptTriangles * 3)) return false;
+        first = batch.nextVertexInChunk;
+        return true;
+    }
+
+    private void AddKeptTriangles(VertexBatch batch, ShapePart part, int first)
+    {
+        var triangles = part.triangles;
+        for (int t = 0; t < triangles.Length / 3; t++)
+        {
+            if (!isKept[t]) continue;
+            batch.AddIndex(first + corners[triangles[3 * t]]);
+            batch.AddIndex(first + corners[triangles[3 * t + 1]]);
+            batch.AddIndex(first + corners[triangles[3 * t + 2]]);
         }
     }
 }
