@@ -16,6 +16,7 @@ public sealed class ShapeGeometry
 {
     private ShapeGeometry(ShapePart whole, ShapePart flat, ShapePart smooth, Bounds bounds)
     {
+        isOpaque = Array.TrueForAll(whole.colors, static c => c.W >= 1f);
         this.whole = whole;
         this.flat = flat;
         this.smooth = smooth;
@@ -30,6 +31,9 @@ public sealed class ShapeGeometry
     public Bounds bounds { get; }
 
     public bool isEmpty => whole.isEmpty;
+
+    /// <summary>Every corner's colour is fully opaque, so the shape needs no blending.</summary>
+    public bool isOpaque { get; }
 
     /// <summary>A generated mesh as the GPU copy of it shows it: its colours (white without) turned into bytes.</summary>
     public static ShapeGeometry FromMesh(Mesh mesh, bool isClosed = false) =>

@@ -8,7 +8,8 @@ namespace Urbs.Desktop;
 /// of the camera's view are left out; the opaque rest is merged, already placed in GPU space and
 /// coloured, into three batches of a few draw calls each — flat lit faces (their light worked out per
 /// corner, see <see cref="SceneLighting"/>), smooth lit faces (lit per pixel) and unlit faces. Each
-/// batch keeps the scene's order. The far faces of closed solids, always hidden behind their near
+/// batch keeps the scene's order, except that level unlit planes of one colour are drawn as the union
+/// of their rectangles (<see cref="PlaneMerge"/>) where the first of them comes. The far faces of closed solids, always hidden behind their near
 /// faces, are left out. See-through shapes stay single, farthest first, as do the rare shapes too
 /// big for a batch chunk. Lists and arrays are reused, so a steady frame allocates nothing.
 /// </summary>
@@ -19,6 +20,8 @@ public sealed class WorldDrawList
     private readonly List<MeshRenderer> _single = new();
     // Per corner of the part being added, its number in the batch (−1: unused); per triangle, whether it is drawn.
     private int[] corners = new int[256];
+    private readonly PlaneMerge planes = new();
+    private readonly List<PlaneGroup?> planeGroups = new();
     private bool[] isKept = new bool[256];
 
     public WorldDrawList(ShapeLibrary library) => this.library = library;
@@ -32,6 +35,9 @@ public sealed class WorldDrawList
 
     /// <summary>Opaque shapes in view too big for a chunk, drawn one by one after the batches.</summary>
     public IReadOnlyList<MeshRenderer> single => _single;
+
+    /// <summary>Whether an opaque plane fills the whole picture this frame (the sky cannot show).</summary>
+    public bool coversView { get; private set; }
 
     /// <summary>Shapes left out this frame for lying outside the view.</summary>
     public int culledCount { get; private set; }
@@ -48,9 +54,11 @@ public sealed class WorldDrawList
         _seeThrough.Clear();
         _single.Clear();
         culledCount = drawnCount = 0;
+        coversView = false;
         var view = ViewVolume.Of(camera);
         var eye = camera.transform.position;
         var forward = camera.transform.forward;
+        GatherPlanes(renderers);
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -63,7 +71,14 @@ public sealed class WorldDrawList
                 continue;
             }
             drawnCount++;
-            if (r.color.a < 0.999f) _seeThrough.Add((r, Vector3.Dot(r.transform.position - eye, forward)));
+            if (!coversView && r.mesh == null && r.primitive == PrimitiveType.Plane && r.color.a >= 0.999f)
+                coversView = ViewCover.Covers(camera, model);
+            if (planeGroups[i] is { isMerged: true } group)
+            {
+                if (!group.isDrawn) AddUnion(group, view);
+                group.isDrawn = true;
+            }
+            else if (r.color.a < 0.999f || !geometry.isOpaque) _seeThrough.Add((r, Vector3.Dot(r.transform.position - eye, forward)));
             else if (!fitsAChunk(geometry.whole)) _single.Add(r);
             else Add(r, geometry, model, lighting, camera);
         }
@@ -71,6 +86,38 @@ public sealed class WorldDrawList
         flat.Finish();
         smooth.Finish();
         unlit.Finish();
+    }
+
+    /// <summary>Offers every renderer to the plane merge; planeGroups[i] is the group renderer i joined.</summary>
+    private void GatherPlanes(IReadOnlyList<MeshRenderer> renderers)
+    {
+        planes.Begin();
+        planeGroups.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var geometry = library.Of(r);
+            planeGroups.Add(geometry == null || geometry.isEmpty ? null : planes.TryJoin(r, geometry, r.transform.localToWorld));
+        }
+        planes.Resolve();
+    }
+
+    /// <summary>A merged group's rectangles in view, as unlit quads, where its first plane comes.</summary>
+    private void AddUnion(PlaneGroup group, ViewVolume view)
+    {
+        foreach (var rect in group.union)
+        {
+            var center = new Vector3((rect.x0 + rect.x1) * 0.5f, group.height, (rect.z0 + rect.z1) * 0.5f);
+            var extents = new Vector3((rect.x1 - rect.x0) * 0.5f, 0f, (rect.z1 - rect.z0) * 0.5f);
+            if (!view.Overlaps(center, extents) || !unlit.Reserve(4, 6)) continue;
+            int first = unlit.nextVertexInChunk;
+            unlit.AddVertex(WorldSpace.ToGpu(new Vector3(rect.x0, group.height, rect.z0)), Vector3.Zero, group.color);
+            unlit.AddVertex(WorldSpace.ToGpu(new Vector3(rect.x1, group.height, rect.z0)), Vector3.Zero, group.color);
+            unlit.AddVertex(WorldSpace.ToGpu(new Vector3(rect.x1, group.height, rect.z1)), Vector3.Zero, group.color);
+            unlit.AddVertex(WorldSpace.ToGpu(new Vector3(rect.x0, group.height, rect.z1)), Vector3.Zero, group.color);
+            ReadOnlySpan<int> quad = [0, 1, 2, 0, 2, 3];
+            foreach (int corner in quad) unlit.AddIndex(first + corner);
+        }
     }
 
     private static bool fitsAChunk(ShapePart part) =>

@@ -9,8 +9,9 @@ namespace Urbs.Desktop;
 /// <summary>
 /// Draws the mesh renderers of a scene through the main camera, lit by the scene's light. The opaque
 /// shapes in view go as three batches (<see cref="WorldDrawList"/>): flat lit faces, smooth lit faces,
-/// then unlit ones, so the sea is drawn last among them and only where the land leaves it showing.
-/// The sky follows, behind everything opaque. See-through shapes follow, farthest first, so they blend
+/// then unlit ones, so the sea is drawn last among them and only where the land leaves it showing;
+/// all without blending. The sky follows, behind everything opaque, unless an opaque plane (the sea)
+/// fills the picture. See-through shapes follow, farthest first, so they blend
 /// over what lies behind; then the world's pictures that stand in it (not those drawn over it with the
 /// labels), as billboards facing the camera, hidden by shapes in front of them, farthest first.
 /// </summary>
@@ -59,19 +60,35 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         shader.SetScene(lighting);
         batchShaders.smoothLit.SetScene(lighting);
-        flatUpload.Draw(drawList.flat, flatMaterial);
-        smoothUpload.Draw(drawList.smooth, smoothMaterial);
-        unlitUpload.Draw(drawList.unlit, unlitMaterial);
-        foreach (var r in drawList.single) DrawSingle(r);
-        Raylib.EndMode3D();
-        Sky.DrawBehind(background, width, height);
-        Raylib.BeginMode3D(native);
+        DrawOpaque();
+        if (!drawList.coversView)
+        {
+            Raylib.EndMode3D();
+            Sky.DrawBehind(background, width, height);
+            Raylib.BeginMode3D(native);
+        }
         foreach (var (r, _) in drawList.seeThrough) DrawSingle(r);
         DrawBillboards(contents.sprites, native, camera.transform.position, camera.transform.forward, camera.transform.up);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         meshes.EndFrame();
         shapes.EndFrame();
+    }
+
+    /// <summary>
+    /// The opaque batches and single shapes, without blending: every colour they draw is opaque,
+    /// and a software rasteriser saves reading back and mixing each pixel.
+    /// </summary>
+    private void DrawOpaque()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        flatUpload.Draw(drawList.flat, flatMaterial);
+        smoothUpload.Draw(drawList.smooth, smoothMaterial);
+        unlitUpload.Draw(drawList.unlit, unlitMaterial);
+        foreach (var r in drawList.single) DrawSingle(r);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private static Material WithShader(Shader shader)
