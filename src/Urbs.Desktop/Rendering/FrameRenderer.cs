@@ -41,6 +41,7 @@ public sealed class FrameRenderer : IDisposable
             Raylib.ClearBackground(Palette.ToNative(camera.backgroundColor));
             contents.Collect(scene);
             world.Draw(contents, camera, camera.backgroundColor, width, height);
+            GpuFlush.Now();
             labels.Draw(contents.sprites, contents.labels, camera);
         }
         else Sky.Draw(emptyBackground, width, height);

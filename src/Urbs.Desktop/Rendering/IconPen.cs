@@ -31,7 +31,7 @@ public readonly struct IconPen
 
     public Vector2 At(float x, float y) => centre + new Vector2(x, y) * half;
 
-    public Raylib_cs.Color Ink(string hex) => Ink(Color.FromHex(hex));
+    public Raylib_cs.Color Ink(string hex) => Ink(HexColors.Of(hex));
 
     public Raylib_cs.Color Ink(Color c) => Palette.ToNative(new Color(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a));
 
@@ -84,7 +84,7 @@ public readonly struct IconPen
     }
 
     /// <summary>A convex polygon from its corners in order (either direction), as a fan.</summary>
-    public void Polygon(string hex, params float[] xy)
+    public void Polygon(string hex, params ReadOnlySpan<float> xy)
     {
         var ink = Ink(hex);
         var first = At(xy[0], xy[1]);

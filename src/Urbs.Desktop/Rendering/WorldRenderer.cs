@@ -67,7 +67,8 @@ public sealed class WorldRenderer : IDisposable
             Sky.DrawBehind(background, width, height);
             Raylib.BeginMode3D(native);
         }
-        foreach (var (r, _) in drawList.seeThrough) DrawSingle(r);
+        var seeThrough = drawList.seeThrough;
+        for (int i = 0; i < seeThrough.Count; i++) DrawSingle(seeThrough[i].renderer);
         DrawBillboards(contents.sprites, native, camera.transform.position, camera.transform.forward, camera.transform.up);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
@@ -86,7 +87,8 @@ public sealed class WorldRenderer : IDisposable
         flatUpload.Draw(drawList.flat, flatMaterial);
         smoothUpload.Draw(drawList.smooth, smoothMaterial);
         unlitUpload.Draw(drawList.unlit, unlitMaterial);
-        foreach (var r in drawList.single) DrawSingle(r);
+        var single = drawList.single;
+        for (int i = 0; i < single.Count; i++) DrawSingle(single[i]);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
