@@ -19,16 +19,21 @@ public sealed class FrameStats
     private long allocatedSum;
     private long framesWithoutGarbage;
     private double longest;
+    private long mostAllocated;
 
     public RecentFrames recent { get; } = new(RecentCapacity);
 
     public long frames => total.count;
+
+    /// <summary>Seconds from the process's start to the end of its first frame (NaN until then, or when unknown).</summary>
+    public double firstFrameAfterStart { get; private set; } = double.NaN;
 
     /// <summary>Whether the frames drew a picture; a headless run only updates.</summary>
     public bool hasDrawn { get; private set; }
 
     public void Add(FrameSample sample)
     {
+        if (frames == 0) firstFrameAfterStart = ProcessClock.SecondsSinceStart();
         total.Add(sample.total);
         update.Add(sample.update);
         draw.Add(sample.draw);
@@ -37,6 +42,7 @@ public sealed class FrameStats
         allocatedSum += sample.allocatedBytes;
         if (sample.allocatedBytes == 0) framesWithoutGarbage++;
         longest = Math.Max(longest, sample.total);
+        mostAllocated = Math.Max(mostAllocated, sample.allocatedBytes);
         if (sample.draw > 0 || sample.present > 0) hasDrawn = true;
         recent.Add(sample);
     }
@@ -46,8 +52,9 @@ public sealed class FrameStats
     {
         long n = frames;
         if (n == 0) return default;
-        return new FrameFigures(n, total.Percentile(0.5), total.Percentile(0.99), longest,
-            update.Percentile(0.5), draw.Percentile(0.5), present.Percentile(0.5),
-            allocated.Percentile(0.5), allocatedSum / (double)n, framesWithoutGarbage / (double)n);
+        // A bucket's middle may lie past the largest value in it; no figure is reported above the largest.
+        return new FrameFigures(n, Math.Min(total.Percentile(0.5), longest), Math.Min(total.Percentile(0.99), longest), longest,
+            Math.Min(update.Percentile(0.5), longest), Math.Min(draw.Percentile(0.5), longest), Math.Min(present.Percentile(0.5), longest),
+            Math.Min(allocated.Percentile(0.5), mostAllocated), allocatedSum / (double)n, framesWithoutGarbage / (double)n);
     }
 }

@@ -29,7 +29,7 @@ public static class HeadlessRun
         runtime.Quit();
         var summary = RunSummary.Of(runtime, frames);
         setup.output.WriteLine(autoplay == null ? summary : summary + " " + autoplay.summary);
-        if (options.isFrameStats) setup.output.WriteLine(FrameStatsReport.Of(stats.Figures(), stats.hasDrawn));
+        if (options.isFrameStats) setup.output.WriteLine(FrameStatsReport.Of(stats));
         return ExitCodes.Ok;
     }
 }

@@ -65,7 +65,7 @@ public static class WindowRun
         }
         window.CurrentSettings(settings.isMsaa).Remember(runtime.preferences);
         runtime.Quit();
-        if (options.isFrameStats) setup.output.WriteLine(FrameStatsReport.Of(stats.Figures(), stats.hasDrawn));
+        if (options.isFrameStats) setup.output.WriteLine(FrameStatsReport.Of(stats));
         if (didSaveScreenshot) return ExitCodes.Ok;
         setup.error.WriteLine($"urbs: could not write the screenshot to '{options.screenshotPath}'");
         return ExitCodes.FileError;
