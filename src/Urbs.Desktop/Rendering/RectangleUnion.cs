@@ -47,8 +47,9 @@ public sealed class RectangleUnion
     {
         xs.Clear();
         zs.Clear();
-        foreach (var r in rectangles)
+        for (int i = 0; i < rectangles.Count; i++)
         {
+            var r = rectangles[i];
             xs.Add(r.x0); xs.Add(r.x1);
             zs.Add(r.z0); zs.Add(r.z1);
         }
@@ -60,8 +61,9 @@ public sealed class RectangleUnion
     {
         if (covered.Length < columns * rows) covered = new bool[Math.Max(columns * rows, covered.Length * 2)];
         Array.Clear(covered, 0, columns * rows);
-        foreach (var r in rectangles)
+        for (int i = 0; i < rectangles.Count; i++)
         {
+            var r = rectangles[i];
             int c0 = xs.BinarySearch(r.x0), c1 = xs.BinarySearch(r.x1);
             int r0 = zs.BinarySearch(r.z0), r1 = zs.BinarySearch(r.z1);
             for (int row = r0; row < r1; row++)

@@ -21,6 +21,7 @@ public sealed class WorldDrawList
     // Per corner of the part being added, its number in the batch (−1: unused); per triangle, whether it is drawn.
     private int[] corners = new int[256];
     private readonly PlaneMerge planes = new();
+    private static readonly int[] quadCorners = [0, 1, 2, 0, 2, 3];
     private readonly List<PlaneGroup?> planeGroups = new();
     private bool[] isKept = new bool[256];
 
@@ -115,8 +116,7 @@ public sealed class WorldDrawList
             unlit.AddVertex(WorldSpace.ToGpu(new Vector3(rect.x1, group.height, rect.z0)), Vector3.Zero, group.color);
             unlit.AddVertex(WorldSpace.ToGpu(new Vector3(rect.x1, group.height, rect.z1)), Vector3.Zero, group.color);
             unlit.AddVertex(WorldSpace.ToGpu(new Vector3(rect.x0, group.height, rect.z1)), Vector3.Zero, group.color);
-            ReadOnlySpan<int> quad = [0, 1, 2, 0, 2, 3];
-            foreach (int corner in quad) unlit.AddIndex(first + corner);
+            foreach (int corner in quadCorners) unlit.AddIndex(first + corner);
         }
     }
 
