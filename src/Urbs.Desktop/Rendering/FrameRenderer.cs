@@ -7,7 +7,9 @@ namespace Urbs.Desktop;
 
 /// <summary>
 /// Draws one frame of the active scene: sky, world, world pictures and labels, the UI, the floating stick, and
-/// the ad video over everything while one runs. Call between BeginDrawing and EndDrawing.
+/// the ad video over everything while one runs, then the frame figures when asked. The world is handed
+/// to the GPU before the labels and the UI are laid out, so a software rasteriser can paint it
+/// meanwhile. Call between BeginDrawing and the present.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {

@@ -74,8 +74,6 @@ public sealed class TextPainter : ITextMeasure, IDisposable
 
     public float LineHeight(float size) => size * LineSpacing;
 
-    public float Width(string text, float size) => Width(text.AsSpan(), size);
-
     public unsafe float Width(ReadOnlySpan<char> text, float size)
     {
         if (text.IsEmpty) return 0f;

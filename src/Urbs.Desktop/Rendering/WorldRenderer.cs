@@ -45,9 +45,6 @@ public sealed class WorldRenderer : IDisposable
         drawList = new WorldDrawList(shapes);
     }
 
-    /// <summary>The last frame's shapes: how many were drawn and how many lay outside the view.</summary>
-    public (int drawn, int culled) lastFrameCounts => (drawList.drawnCount, drawList.culledCount);
-
     /// <param name="background">The sky's colour, on a screen already cleared to it.</param>
     public void Draw(SceneContents contents, Camera camera, Color background, int width, int height)
     {
