@@ -6,17 +6,19 @@ namespace Urbs.Desktop;
 
 /// <summary>
 /// The game window: resizable, titled after the game, opened as <see cref="WindowSettings"/> say;
-/// F11 switches between a window and borderless full screen. Esc is left to the game. Key presses
-/// are taken from the window library's queue each frame (<see cref="pressedKeys"/>), so a short
-/// press between two slow frames still counts. Tells the runtime when focus or minimised state
-/// changes, unless told not to.
+/// F11 switches between a window and borderless full screen, F3 shows or hides the frame figures.
+/// Esc is left to the game. Key presses are taken from the window library's queue each frame
+/// (<see cref="pressedKeys"/>), so a short press between two slow frames still counts. Tells the
+/// runtime when focus or minimised state changes, unless told not to. Each frame starts with
+/// <see cref="BeginFrame"/> (which reads the window's events) and ends with <see cref="Present"/> and
+/// <see cref="WaitForNextFrame"/>, in the window library's own order: present, wait, then events.
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
     private readonly List<KeyboardKey> _pressedKeys = new();
     private bool hasFocusLastFrame = true;
     private bool isMinimisedLastFrame;
-    private int appliedFrameRate = -1;
+    private readonly FramePacer pacer = new();
     private WindowSize windowedSize;
     private (int x, int y)? windowedPosition;
 
@@ -54,13 +56,22 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>The keys pressed since the frame before, in order; filled by <see cref="BeginFrame"/>.</summary>
     public IReadOnlyList<KeyboardKey> pressedKeys => _pressedKeys;
 
-    /// <summary>Window keys and state changes, handled before the frame runs.</summary>
+    /// <summary>Whether the frame figures are drawn over the game; F3 switches them.</summary>
+    public bool isShowingFrameStats { get; private set; }
+
+    /// <summary>
+    /// Reads the window's events, then handles window keys and state changes before the frame runs;
+    /// returns the seconds since the last frame began.
+    /// </summary>
     /// <param name="tellsGame">Whether focus and minimising reach the game's hooks.</param>
-    public void BeginFrame(Runtime runtime, bool tellsGame = true)
+    public double BeginFrame(Runtime runtime, bool tellsGame = true)
     {
+        Raylib.PollInputEvents();
+        double elapsed = pacer.BeginFrame();
         TakePressedKeys();
         if (_pressedKeys.Contains(KeyboardKey.F11)) ToggleFullscreen();
-        ApplyFrameRate(runtime.targetFrameRate);
+        if (_pressedKeys.Contains(KeyboardKey.F3)) isShowingFrameStats = !isShowingFrameStats;
+        pacer.frameRate = runtime.targetFrameRate;
         bool hasFocus = Raylib.IsWindowFocused();
         if (hasFocus != hasFocusLastFrame)
         {
@@ -74,7 +85,18 @@ public sealed class DesktopWindow : IDisposable
             if (tellsGame) runtime.Pause(isMinimised);
         }
         runtime.screenSize = size;
+        return elapsed;
     }
+
+    /// <summary>Sends what is drawn to the GPU and shows it.</summary>
+    public static void Present()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+    }
+
+    /// <summary>Waits out the rest of the frame's time at the game's frame rate.</summary>
+    public void WaitForNextFrame() => pacer.WaitForNextFrame();
 
     /// <summary>The window as it is now, to open it the same way next time; full screen keeps the windowed size and place.</summary>
     public WindowSettings CurrentSettings(bool isMsaa)
@@ -122,12 +144,5 @@ public sealed class DesktopWindow : IDisposable
             var at = Raylib.GetMonitorPosition(i);
             yield return ((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
         }
-    }
-
-    private void ApplyFrameRate(int frameRate)
-    {
-        if (frameRate == appliedFrameRate) return;
-        appliedFrameRate = frameRate;
-        Raylib.SetTargetFPS(Math.Max(0, frameRate));
     }
 }

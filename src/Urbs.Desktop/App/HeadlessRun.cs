@@ -5,7 +5,7 @@ namespace Urbs.Desktop;
 /// <summary>
 /// Runs the game without a window: fixed 1/60 s frames on the game-time clock with no input, the
 /// autoplay or a replay; then the quit hooks (which save), then one summary line of key=value pairs
-/// on the output.
+/// on the output, and with <c>--frame-stats</c> the frames' figures after it.
 /// </summary>
 public static class HeadlessRun
 {
@@ -15,15 +15,21 @@ public static class HeadlessRun
         var runtime = GameBoot.Start(new ScriptedInput(), setup.services.services, options.dataFolder, options.initialVersion, setup.log.Write);
         var autoplay = setup.TakeInput(runtime);
         int frames = setup.frames ?? 0;
+        var timer = new FrameTimer();
+        var stats = new FrameStats();
         for (int i = 0; i < frames; i++)
         {
+            timer.Begin();
             setup.services.Update(runtime.time.unscaledTime);
             runtime.Frame(RunSetup.FrameTime);
             setup.EndFrame();
+            timer.EndUpdate();
+            stats.Add(timer.Sample());
         }
         runtime.Quit();
         var summary = RunSummary.Of(runtime, frames);
         setup.output.WriteLine(autoplay == null ? summary : summary + " " + autoplay.summary);
+        if (options.isFrameStats) setup.output.WriteLine(FrameStatsReport.Of(stats));
         return ExitCodes.Ok;
     }
 }

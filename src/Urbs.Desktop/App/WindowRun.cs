@@ -4,9 +4,10 @@ namespace Urbs.Desktop;
 
 /// <summary>
 /// Plays in a window until it closes, or for a set number of frames ending with an optional
-/// screenshot, or as long as a replay lasts. Each frame: window state, the ad overlay's clicks and
-/// the services, the runtime's frame, then drawing. Closing the window remembers its size and
-/// place and runs the quit hooks.
+/// screenshot, or as long as a replay lasts. Each frame: the window's events and state, the ad
+/// overlay's clicks and the services, the runtime's frame, drawing, presenting, then the wait for
+/// the next frame. Closing the window remembers its size and place and runs the quit hooks; with
+/// <c>--frame-stats</c> the frames' figures are printed last.
 /// </summary>
 public static class WindowRun
 {
@@ -34,23 +35,37 @@ public static class WindowRun
         int? frames = setup.frames;
         int frame = 0;
         bool didSaveScreenshot = true;
+        var timer = new FrameTimer();
+        var stats = new FrameStats();
         while (!window.shouldClose)
         {
-            window.BeginFrame(runtime, tellsGame: !setup.isRepeatable);
+            timer.Begin();
+            double elapsed = window.BeginFrame(runtime, tellsGame: !setup.isRepeatable);
             if (!setup.isRepeatable) renderer.adOverlay?.HandlePointer();
             setup.services.Update(runtime.time.unscaledTime);
-            runtime.Frame(setup.isFixedStep ? RunSetup.FrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime));
+            runtime.Frame(setup.isFixedStep ? RunSetup.FrameTime : Math.Clamp((float)elapsed, 0f, MaxFrameTime));
             setup.EndFrame();
+            timer.EndUpdate();
             Raylib.BeginDrawing();
-            renderer.Draw(runtime.activeScene, input.drag);
+            renderer.Draw(runtime.activeScene, input.drag, window.isShowingFrameStats ? stats : null);
+            timer.EndDraw();
             frame++;
             bool isLast = frames is int n && frame >= n;
-            if (isLast && options.screenshotPath != null) didSaveScreenshot = DesktopWindow.SaveScreenshot(options.screenshotPath);
-            Raylib.EndDrawing();
+            if (isLast && options.screenshotPath != null)
+            {
+                timer.Pause();
+                didSaveScreenshot = DesktopWindow.SaveScreenshot(options.screenshotPath);
+                timer.Resume();
+            }
+            DesktopWindow.Present();
+            timer.EndPresent();
+            stats.Add(timer.Sample());
             if (isLast) break;
+            window.WaitForNextFrame();
         }
         window.CurrentSettings(settings.isMsaa).Remember(runtime.preferences);
         runtime.Quit();
+        if (options.isFrameStats) setup.output.WriteLine(FrameStatsReport.Of(stats));
         if (didSaveScreenshot) return ExitCodes.Ok;
         setup.error.WriteLine($"urbs: could not write the screenshot to '{options.screenshotPath}'");
         return ExitCodes.FileError;

@@ -14,6 +14,7 @@ namespace Urbs.Desktop;
 /// <param name="isVerbose">Diagnostic lines go to standard error as well as to the log.</param>
 /// <param name="recordPath">Write the run's input to this file.</param>
 /// <param name="replayPath">Play this file's input instead of the devices or the autoplay.</param>
+/// <param name="isFrameStats">Print the frames' timings and allocations at exit.</param>
 public sealed record LaunchOptions(
     DataFolder dataFolder,
     int? frames,
@@ -25,4 +26,5 @@ public sealed record LaunchOptions(
     WindowSize? windowSize = null,
     bool isVerbose = false,
     string? recordPath = null,
-    string? replayPath = null);
+    string? replayPath = null,
+    bool isFrameStats = false);

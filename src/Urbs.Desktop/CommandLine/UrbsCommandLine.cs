@@ -77,6 +77,11 @@ public sealed class UrbsCommandLine
         HelpName = "FILE",
     };
 
+    public readonly Option<bool> frameStatsOption = new("--frame-stats")
+    {
+        Description = "At exit, print the frames' work times (median, p99, max; update, draw and present) and bytes allocated per frame",
+    };
+
     /// <param name="play">Runs the game as asked and returns the exit code.</param>
     /// <param name="appVersion">The version <c>--version</c> prints.</param>
     public UrbsCommandLine(Func<LaunchOptions, int> play, Func<string> appVersion)
@@ -93,6 +98,7 @@ public sealed class UrbsCommandLine
         root.Options.Add(verboseOption);
         root.Options.Add(recordOption);
         root.Options.Add(replayOption);
+        root.Options.Add(frameStatsOption);
         root.Validators.Add(CheckCombinations);
         foreach (var option in root.Options)
             if (option is VersionOption version) version.Action = new PrintVersion(appVersion);
@@ -110,7 +116,7 @@ public sealed class UrbsCommandLine
         return new LaunchOptions(folder, parse.GetValue(framesOption), parse.GetValue(screenshotOption), parse.GetValue(headlessOption),
             parse.GetValue(initialVersionOption), parse.GetValue(autoplayOption), parse.GetValue(seedOption),
             WindowSize.Parse(parse.GetValue(windowOption)), parse.GetValue(verboseOption),
-            parse.GetValue(recordOption), parse.GetValue(replayOption));
+            parse.GetValue(recordOption), parse.GetValue(replayOption), parse.GetValue(frameStatsOption));
     }
 
     private void CheckCombinations(CommandResult result)

@@ -123,8 +123,8 @@ public static class GoodIcons
         p.Ring(0f, -0.05f, 0.42f, 0.78f, 180f, 360f, "#7A7F86");
         p.Box(-0.78f, -0.05f, -0.42f, 0.8f, "#7A7F86");
         p.Box(0.42f, -0.05f, 0.78f, 0.8f, "#7A7F86");
-        foreach (var (x, y) in new[] { (-0.6f, 0.5f), (-0.6f, 0.1f), (0.6f, 0.5f), (0.6f, 0.1f), (-0.42f, -0.45f), (0.42f, -0.45f) })
-            p.Circle(x, y, 0.06f, "#3A3D41");
+        ReadOnlySpan<float> holes = [-0.6f, 0.5f, -0.6f, 0.1f, 0.6f, 0.5f, 0.6f, 0.1f, -0.42f, -0.45f, 0.42f, -0.45f];
+        for (int i = 0; i < holes.Length; i += 2) p.Circle(holes[i], holes[i + 1], 0.06f, "#3A3D41");
     }
 
     /// <summary>A cut gem: a crown of facets over a pointed pavilion.</summary>
@@ -150,10 +150,10 @@ public static class GoodIcons
         p.Line(0f, -0.95f, 0.1f, -0.55f, 0.08f, "#6B4A2A");
         p.Ellipse(0.38f, -0.68f, 0.32f, 0.16f, "#5FA03A");
         float r = 0.2f;
-        foreach (var (x, y) in new[] { (-0.4f, -0.35f), (0f, -0.35f), (0.4f, -0.35f), (-0.2f, 0f), (0.2f, 0f), (-0.4f, 0.05f), (0.4f, 0.05f), (0f, 0.35f), (-0.2f, 0.35f), (0.2f, 0.35f), (0f, 0.7f) })
-            p.Circle(x, y, r, "#5B2A7A");
-        foreach (var (x, y) in new[] { (-0.45f, -0.42f), (-0.05f, -0.42f), (0.35f, -0.42f), (-0.25f, -0.07f), (0.15f, -0.07f), (-0.05f, 0.28f) })
-            p.Circle(x, y, 0.06f, "#A77BC6");
+        ReadOnlySpan<float> grapes = [-0.4f, -0.35f, 0f, -0.35f, 0.4f, -0.35f, -0.2f, 0f, 0.2f, 0f, -0.4f, 0.05f, 0.4f, 0.05f, 0f, 0.35f, -0.2f, 0.35f, 0.2f, 0.35f, 0f, 0.7f];
+        for (int i = 0; i < grapes.Length; i += 2) p.Circle(grapes[i], grapes[i + 1], r, "#5B2A7A");
+        ReadOnlySpan<float> shines = [-0.45f, -0.42f, -0.05f, -0.42f, 0.35f, -0.42f, -0.25f, -0.07f, 0.15f, -0.07f, -0.05f, 0.28f];
+        for (int i = 0; i < shines.Length; i += 2) p.Circle(shines[i], shines[i + 1], 0.06f, "#A77BC6");
     }
 
     /// <summary>A black lump with dull grey facets, edged so it shows on a dark chip.</summary>
@@ -193,8 +193,10 @@ public static class GoodIcons
         p.Polygon("#F2C230", -0.8f, 0.35f, -0.8f, -0.6f, -0.4f, -0.1f, 0f, 0.35f);
         p.Polygon("#F2C230", -0.4f, 0.35f, 0f, -0.8f, 0.4f, 0.35f);
         p.Polygon("#F2C230", 0f, 0.35f, 0.4f, -0.1f, 0.8f, -0.6f, 0.8f, 0.35f);
-        foreach (var x in new[] { -0.45f, 0f, 0.45f }) p.Circle(x, 0.5f, 0.11f, "#C0262D");
-        foreach (var (x, y) in new[] { (-0.8f, -0.6f), (0f, -0.8f), (0.8f, -0.6f) }) p.Circle(x, y, 0.1f, "#FFF1B8");
+        ReadOnlySpan<float> stones = [-0.45f, 0f, 0.45f];
+        foreach (var x in stones) p.Circle(x, 0.5f, 0.11f, "#C0262D");
+        ReadOnlySpan<float> tips = [-0.8f, -0.6f, 0f, -0.8f, 0.8f, -0.6f];
+        for (int i = 0; i < tips.Length; i += 2) p.Circle(tips[i], tips[i + 1], 0.1f, "#FFF1B8");
     }
 
     /// <summary>Two citizens, head and shoulders.</summary>

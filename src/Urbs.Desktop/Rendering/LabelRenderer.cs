@@ -23,8 +23,8 @@ public sealed class LabelRenderer
 
     public void Draw(IReadOnlyList<WorldSprite> sprites, IReadOnlyList<WorldLabel> labels, Camera camera)
     {
-        foreach (var sprite in sprites) DrawSprite(sprite, camera);
-        foreach (var label in labels) DrawLabel(label, camera);
+        for (int i = 0; i < sprites.Count; i++) DrawSprite(sprites[i], camera);
+        for (int i = 0; i < labels.Count; i++) DrawLabel(labels[i], camera);
     }
 
     private static void DrawSprite(WorldSprite sprite, Camera camera)

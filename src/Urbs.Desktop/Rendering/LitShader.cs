@@ -4,9 +4,11 @@ using Raylib_cs;
 namespace Urbs.Desktop;
 
 /// <summary>
-/// Our one world shader: a directional light with ambient fill, a soft rim and a little specular,
-/// the vertex colour times the renderer colour; unlit draws take the flat colour. Load after the
-/// window exists; the light is set once per frame, the unlit switch per draw.
+/// A world shader lit per pixel: a directional light with ambient fill, a soft rim and a little
+/// specular (the formula of <see cref="SceneLighting"/>). The plain one draws single shapes: the
+/// vertex colour times the renderer colour, and unlit draws take the flat colour. The batched world
+/// makes its own with a vertex stage and base colour of its own. Load after the window exists; the
+/// light is set once per frame, the unlit switch per draw.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -28,7 +30,30 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    private readonly int lightDirectionLoc;
+    private readonly int lightColorLoc;
+    private readonly int ambientColorLoc;
+    private readonly int viewDirectionLoc;
+    private readonly int isUnlitLoc;
+
+    /// <summary>The shader of single shapes, with the unlit switch.</summary>
+    public LitShader() : this(VertexSource, FragmentSource("fragColor * colDiffuse", hasUnlitSwitch: true)) { }
+
+    public LitShader(string vertexSource, string fragmentSource)
+    {
+        shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
+        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The world shader did not compile on this graphics driver");
+        lightDirectionLoc = Raylib.GetShaderLocation(shader, "lightDirection");
+        lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
+        ambientColorLoc = Raylib.GetShaderLocation(shader, "ambientColor");
+        viewDirectionLoc = Raylib.GetShaderLocation(shader, "viewDirection");
+        isUnlitLoc = Raylib.GetShaderLocation(shader, "isUnlit");
+    }
+
+    public Shader shader { get; }
+
+    /// <summary>The lighting fragment stage over a base colour read from the given expression (of fragColor and colDiffuse).</summary>
+    public static string FragmentSource(string baseColor, bool hasUnlitSwitch) => $$"""
         #version 330
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -41,46 +66,29 @@ public sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 baseColor = fragColor * colDiffuse;
-            if (isUnlit > 0.5) { finalColor = baseColor; return; }
+            vec4 baseColor = {{baseColor}};
+            {{(hasUnlitSwitch ? "if (isUnlit > 0.5) { finalColor = baseColor; return; }" : "")}}
             vec3 n = normalize(fragNormal);
             vec3 toLight = -normalize(lightDirection);
             vec3 toEye = -normalize(viewDirection);
             float diffuse = max(dot(n, toLight), 0.0);
             // A narrow highlight and a faint rim keep flat faces from looking like paper.
-            float highlight = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 24.0) * 0.12;
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.10;
+            float highlight = pow(max(dot(n, normalize(toLight + toEye)), 0.0), {{Number(SceneLighting.HighlightPower)}}) * {{Number(SceneLighting.HighlightStrength)}};
+            float rim = pow(1.0 - max(dot(n, toEye), 0.0), {{Number(SceneLighting.RimPower)}}) * {{Number(SceneLighting.RimStrength)}};
             vec3 lit = baseColor.rgb * (ambientColor + lightColor * diffuse) + lightColor * (highlight + rim);
             finalColor = vec4(min(lit, vec3(1.0)), baseColor.a);
         }
         """;
 
-    private readonly int lightDirectionLoc;
-    private readonly int lightColorLoc;
-    private readonly int ambientColorLoc;
-    private readonly int viewDirectionLoc;
-    private readonly int isUnlitLoc;
-
-    public LitShader()
-    {
-        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The world shader did not compile on this graphics driver");
-        lightDirectionLoc = Raylib.GetShaderLocation(shader, "lightDirection");
-        lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
-        ambientColorLoc = Raylib.GetShaderLocation(shader, "ambientColor");
-        viewDirectionLoc = Raylib.GetShaderLocation(shader, "viewDirection");
-        isUnlitLoc = Raylib.GetShaderLocation(shader, "isUnlit");
-    }
-
-    public Shader shader { get; }
+    private static string Number(float value) => value.ToString("0.0##", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Light and view for this frame, all in GPU space.</summary>
-    public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambientColor, Vector3 viewDirection)
+    public void SetScene(SceneLighting lighting)
     {
-        Raylib.SetShaderValue(shader, lightDirectionLoc, lightDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, ambientColorLoc, ambientColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, viewDirectionLoc, viewDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, lightDirectionLoc, lighting.lightDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, lightColorLoc, lighting.lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, ambientColorLoc, lighting.ambientColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, viewDirectionLoc, lighting.viewDirection, ShaderUniformDataType.Vec3);
     }
 
     public void SetUnlit(bool isUnlit) =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using Urbs.Platform;
 using Color = Urbs.Platform.Color;
@@ -9,10 +10,12 @@ namespace Urbs.Desktop;
 /// <summary>
 /// Draws text with the UI font: DejaVu Sans when the system has it, the built-in font otherwise.
 /// The font is rasterised once at a large size with smoothed sampling, so it stays crisp when drawn
-/// smaller. Text is laid out line by line from coloured runs; alignment factors place the block
-/// (0 left/top, 0.5 centre, 1 right/bottom) against an anchor point or inside a box.
+/// smaller. Text is laid out line by line from coloured runs (<see cref="TextLayout"/>); alignment
+/// factors place the block (0 left/top, 0.5 centre, 1 right/bottom) against an anchor point or inside
+/// a box. Texts reach the font library through one UTF-8 buffer kept from call to call, so drawing
+/// allocates nothing.
 /// </summary>
-public sealed class TextPainter : IDisposable
+public sealed class TextPainter : ITextMeasure, IDisposable
 {
     public const string SystemFontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
     private const int AtlasSize = 64;
@@ -20,10 +23,12 @@ public sealed class TextPainter : IDisposable
     private const float LineSpacing = 1f;
 
     private readonly Font font;
-    private readonly List<List<TextRun>> lines = new();
+    private readonly TextLayout layout;
+    private byte[] utf8 = new byte[256];
 
     public TextPainter(string fontPath = SystemFontPath)
     {
+        layout = new TextLayout(this);
         if (File.Exists(fontPath))
         {
             var codepoints = FontCodepoints();
@@ -33,29 +38,53 @@ public sealed class TextPainter : IDisposable
         if (!hasSystemFont) font = Raylib.GetFontDefault();
         else
         {
+            ShareWithShapes(font.Texture);
             var texture = font.Texture;
             Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         }
     }
 
+    /// <summary>
+    /// Shapes are drawn with a white texel of some texture; when the font's atlas has its white
+    /// corner (three by three texels, bottom right), shapes take its middle texel, so shapes and text
+    /// share one texture and a screen of panels and labels goes in one draw call. The shapes read a
+    /// speck around that texel's centre, not the whole texel, so even a sliver of a triangle samples
+    /// the sharpest level of the atlas's mipmaps, where the texel is still white. The window
+    /// library's own font, the fallback, is already the shapes' texture.
+    /// </summary>
+    private static void ShareWithShapes(Texture2D atlas)
+    {
+        var image = Raylib.LoadImageFromTexture(atlas);
+        try
+        {
+            for (int y = atlas.Height - 3; y < atlas.Height; y++)
+                for (int x = atlas.Width - 3; x < atlas.Width; x++)
+                    if (Raylib.GetImageColor(image, x, y) is not { R: 255, G: 255, B: 255, A: 255 }) return;
+        }
+        finally { Raylib.UnloadImage(image); }
+        const float speck = 1e-3f;
+        Raylib.SetShapesTexture(atlas, new Rectangle(atlas.Width - 1.5f, atlas.Height - 1.5f, speck, speck));
+    }
+
     /// <summary>True when the system font was loaded; the fallback font is pixel art and wants wider spacing.</summary>
     public bool hasSystemFont { get; }
 
-    private float SpacingFor(float size) => hasSystemFont ? 0f : size / 10f;
+    public float Spacing(float size) => hasSystemFont ? 0f : size / 10f;
 
     public float LineHeight(float size) => size * LineSpacing;
 
-    public float Width(string text, float size) =>
-        text.Length == 0 ? 0f : Raylib.MeasureTextEx(font, text, size, SpacingFor(size)).X;
+    public unsafe float Width(ReadOnlySpan<char> text, float size)
+    {
+        if (text.IsEmpty) return 0f;
+        fixed (byte* bytes = ToUtf8(text)) return Raylib.MeasureTextEx(font, (sbyte*)bytes, size, Spacing(size)).X;
+    }
 
     /// <summary>Width and height of runs laid out as lines, wrapped at wrapWidth.</summary>
     public Vector2 Measure(IReadOnlyList<TextRun> runs, float size, float wrapWidth = float.PositiveInfinity)
     {
-        Layout(runs, size, wrapWidth);
-        float width = 0;
-        foreach (var line in lines) width = MathF.Max(width, LineWidth(line, size));
-        return new Vector2(width, lines.Count * LineHeight(size));
+        layout.Lay(runs, size, wrapWidth);
+        return Extent(size);
     }
 
     /// <summary>Draws the block so that its point at align (0..1 in each axis) sits on anchor.</summary>
@@ -74,103 +103,64 @@ public sealed class TextPainter : IDisposable
         DrawLines(new Rectangle(box.X, top, box.Width, extent.Y), align.X, size, outline, alpha);
     }
 
+    /// <summary>Draws one line of plain text with its top left at topLeft.</summary>
+    public void DrawPlain(ReadOnlySpan<char> text, Vector2 topLeft, float size, NativeColor color) =>
+        DrawPiece(text, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), size, Spacing(size), color);
+
+    private Vector2 Extent(float size) => new(layout.width, layout.lines.Count * LineHeight(size));
+
     /// <summary>Draws the lines of the last layout, each placed horizontally within area by alignX.</summary>
     private void DrawLines(Rectangle area, float alignX, float size, Color? outline, float alpha)
     {
-        float spacing = SpacingFor(size);
+        float spacing = Spacing(size);
         float lineHeight = LineHeight(size);
         float outlineWidth = MathF.Max(1f, size * 0.07f);
+        var lines = layout.lines;
+        var pieces = layout.pieces;
         for (int i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
-            float x = area.X + (area.Width - LineWidth(line, size)) * alignX;
+            float x = area.X + (area.Width - line.width) * alignX;
             float y = area.Y + i * lineHeight;
-            foreach (var run in line)
+            for (int p = line.first; p < line.first + line.count; p++)
             {
-                if (run.text.Length == 0) continue;
+                var piece = pieces[p];
+                if (piece.length == 0) continue;
                 var at = new Vector2(MathF.Round(x), MathF.Round(y));
-                if (outline is { a: > 0 } o) DrawOutline(run.text, at, size, spacing, outlineWidth, Palette.ToNative(o, alpha));
-                Raylib.DrawTextEx(font, run.text, at, size, spacing, Palette.ToNative(run.color, alpha));
-                x += Raylib.MeasureTextEx(font, run.text, size, spacing).X + spacing;
+                if (outline is { a: > 0 } o) DrawOutline(piece.text, at, size, spacing, outlineWidth, Palette.ToNative(o, alpha));
+                DrawPiece(piece.text, at, size, spacing, Palette.ToNative(piece.color, alpha));
+                x += piece.width + spacing;
             }
         }
     }
 
-    private void DrawOutline(string text, Vector2 at, float size, float spacing, float width, NativeColor color)
+    private unsafe void DrawOutline(ReadOnlySpan<char> text, Vector2 at, float size, float spacing, float width, NativeColor color)
     {
-        for (int k = 0; k < 8; k++)
+        fixed (byte* bytes = ToUtf8(text))
         {
-            float angle = k * MathF.PI / 4f;
-            var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * width;
-            Raylib.DrawTextEx(font, text, at + offset, size, spacing, color);
-        }
-    }
-
-    private float LineWidth(List<TextRun> line, float size)
-    {
-        float spacing = SpacingFor(size);
-        float width = 0;
-        int drawn = 0;
-        foreach (var run in line)
-        {
-            if (run.text.Length == 0) continue;
-            width += Raylib.MeasureTextEx(font, run.text, size, spacing).X;
-            drawn++;
-        }
-        return width + spacing * MathF.Max(0, drawn - 1);
-    }
-
-    /// <summary>Splits runs into lines at '\n' and, with a finite width, at word breaks.</summary>
-    private void Layout(IReadOnlyList<TextRun> runs, float size, float wrapWidth)
-    {
-        foreach (var line in lines) line.Clear();
-        int count = 0;
-        List<TextRun> NewLine()
-        {
-            if (count == lines.Count) lines.Add(new List<TextRun>());
-            return lines[count++];
-        }
-        var current = NewLine();
-        float width = 0;
-        foreach (var run in runs)
-        {
-            var parts = run.text.Split('\n');
-            for (int p = 0; p < parts.Length; p++)
+            for (int k = 0; k < 8; k++)
             {
-                if (p > 0) { current = NewLine(); width = 0; }
-                if (float.IsPositiveInfinity(wrapWidth)) { current.Add(run with { text = parts[p] }); continue; }
-                foreach (var word in WordsWithSpaces(parts[p]))
-                {
-                    float w = Width(word, size);
-                    if (width > 0 && width + w > wrapWidth && word.Trim().Length > 0)
-                    {
-                        current = NewLine();
-                        width = 0;
-                        var trimmed = word.TrimStart();
-                        current.Add(run with { text = trimmed });
-                        width += Width(trimmed, size);
-                        continue;
-                    }
-                    current.Add(run with { text = word });
-                    width += w;
-                }
+                float angle = k * MathF.PI / 4f;
+                var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * width;
+                Raylib.DrawTextEx(font, (sbyte*)bytes, at + offset, size, spacing, color);
             }
         }
-        lines.RemoveRange(count, lines.Count - count);
     }
 
-    /// <summary>"a bc  d" → "a", " bc", "  d": each word keeps the spaces before it.</summary>
-    private static IEnumerable<string> WordsWithSpaces(string text)
+    private unsafe void DrawPiece(ReadOnlySpan<char> text, Vector2 at, float size, float spacing, NativeColor color)
     {
-        int start = 0;
-        for (int i = 1; i <= text.Length; i++)
-        {
-            if (i == text.Length || (text[i] == ' ' && text[i - 1] != ' '))
-            {
-                yield return text[start..i];
-                start = i;
-            }
-        }
+        if (text.IsEmpty) return;
+        fixed (byte* bytes = ToUtf8(text)) Raylib.DrawTextEx(font, (sbyte*)bytes, at, size, spacing, color);
+    }
+
+    /// <summary>The text as NUL-terminated UTF-8 in the kept buffer, which grows when a longer text comes.</summary>
+    private byte[] ToUtf8(ReadOnlySpan<char> text)
+    {
+        int most = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (utf8.Length < most) utf8 = new byte[Math.Max(most, utf8.Length * 2)];
+        int written = Encoding.UTF8.GetBytes(text, utf8);
+        utf8[written] = 0;
+        return utf8;
     }
 
     /// <summary>Printable ASCII, Latin-1 and the few symbols game texts use.</summary>
@@ -185,6 +175,9 @@ public sealed class TextPainter : IDisposable
 
     public void Dispose()
     {
-        if (hasSystemFont) Raylib.UnloadFont(font);
+        if (!hasSystemFont) return;
+        // Back to the library's own white texel before the atlas goes.
+        Raylib.SetShapesTexture(default, default);
+        Raylib.UnloadFont(font);
     }
 }

@@ -17,6 +17,7 @@ public sealed class UIRenderer
 
     private readonly TextPainter text;
     private readonly List<TextRun> tintedRuns = new();
+    private readonly TextRun[] plainRun = new TextRun[1];
     private readonly Action<UIDrawItem> drawItem;
 
     public UIRenderer(TextPainter text)
@@ -64,7 +65,7 @@ public sealed class UIRenderer
     {
         if (isCircle)
         {
-            Raylib.DrawEllipse((int)MathF.Round(rect.center.X), (int)MathF.Round(rect.center.Y), rect.width * 0.5f, rect.height * 0.5f, color);
+            IconPen.FillEllipse(new Vector2(MathF.Round(rect.center.X), MathF.Round(rect.center.Y)), rect.width * 0.5f, rect.height * 0.5f, color);
             return;
         }
         var rec = ToNative(rect);
@@ -95,7 +96,7 @@ public sealed class UIRenderer
     {
         float size = item.fontPixelSize;
         if (size < 2f) return;
-        var runs = label.GetRuns();
+        var runs = RunsOf(label);
         if (runs.Count == 0) return;
         if (item.tint != Color.White)
         {
@@ -104,6 +105,19 @@ public sealed class UIRenderer
             runs = tintedRuns;
         }
         text.DrawInBox(runs, ToNative(item.rect), label.alignmentFactor, size, label.isWrapping);
+    }
+
+    /// <summary>
+    /// The label's runs: a text without colour tags is one run, handed out in a kept list, so a
+    /// counter that changes every frame parses nothing and makes no garbage.
+    /// </summary>
+    private IReadOnlyList<TextRun> RunsOf(Text label)
+    {
+        var value = label.text ?? "";
+        if (label.isRichText && !RunCache.IsPlain(value)) return label.GetRuns();
+        if (value.Length == 0) return [];
+        plainRun[0] = new TextRun(value, label.color);
+        return plainRun;
     }
 
     private static void BeginClip(UIRect rect) =>

@@ -7,10 +7,13 @@ using Color = Urbs.Platform.Color;
 namespace Urbs.Desktop;
 
 /// <summary>
-/// Draws the mesh renderers of a scene through the main camera, lit by the scene's light. Opaque
-/// shapes go first; see-through ones follow, farthest first, so they blend over what lies behind;
-/// then the world's pictures that stand in it (not those drawn over it with the labels), as
-/// billboards facing the camera, hidden by shapes in front of them, farthest first.
+/// Draws the mesh renderers of a scene through the main camera, lit by the scene's light. The opaque
+/// shapes in view go as three batches (<see cref="WorldDrawList"/>): flat lit faces, smooth lit faces,
+/// then unlit ones, so the sea is drawn last among them and only where the land leaves it showing;
+/// all without blending. The sky follows, behind everything opaque, unless an opaque plane (the sea)
+/// fills the picture. See-through shapes follow, farthest first, so they blend
+/// over what lies behind; then the world's pictures that stand in it (not those drawn over it with the
+/// labels), as billboards facing the camera, hidden by shapes in front of them, farthest first.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -18,44 +21,80 @@ public sealed class WorldRenderer : IDisposable
     private static readonly Color fallbackAmbient = new(0.5f, 0.5f, 0.55f);
 
     private readonly LitShader shader = new();
+    private readonly BatchShaders batchShaders = new();
     private readonly MeshCache meshes = new();
-    private readonly List<(MeshRenderer renderer, float depth)> seeThrough = new();
+    private readonly ShapeLibrary shapes;
+    private readonly WorldDrawList drawList;
+    private readonly BatchUpload flatUpload = new(hasNormals: false);
+    private readonly BatchUpload smoothUpload = new(hasNormals: true);
+    private readonly BatchUpload unlitUpload = new(hasNormals: false);
     private readonly List<(WorldSprite sprite, float depth)> billboards = new();
     private readonly PictureAtlas pictures = new();
     private Material material;
+    private Material flatMaterial;
+    private Material smoothMaterial;
+    private Material unlitMaterial;
 
     public WorldRenderer()
     {
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.shader;
+        material = WithShader(shader.shader);
+        flatMaterial = WithShader(batchShaders.flat);
+        smoothMaterial = WithShader(batchShaders.smoothLit.shader);
+        unlitMaterial = WithShader(batchShaders.unlit);
+        shapes = new ShapeLibrary(NativeShapes.ReadPrimitives(meshes));
+        drawList = new WorldDrawList(shapes);
     }
 
-    public void Draw(SceneContents contents, Camera camera)
+    /// <param name="background">The sky's colour, on a screen already cleared to it.</param>
+    public void Draw(SceneContents contents, Camera camera, Color background, int width, int height)
     {
         pictures.Prepare(contents.sprites);
+        var lighting = LightingOf(contents.light, camera);
+        drawList.Build(contents.renderers, camera, lighting);
         Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
         var native = ToNativeCamera(camera);
         Raylib.BeginMode3D(native);
         Rlgl.DisableBackfaceCulling();
-        SetLight(contents.light, camera);
-        seeThrough.Clear();
-        var forward = camera.transform.forward;
-        var eye = camera.transform.position;
-        foreach (var r in contents.renderers)
+        shader.SetScene(lighting);
+        batchShaders.smoothLit.SetScene(lighting);
+        DrawOpaque();
+        if (!drawList.coversView)
         {
-            if (r.color.a < 0.999f)
-            {
-                seeThrough.Add((r, Vector3.Dot(r.transform.position - eye, forward)));
-                continue;
-            }
-            DrawRenderer(r);
+            Raylib.EndMode3D();
+            Sky.DrawBehind(background, width, height);
+            Raylib.BeginMode3D(native);
         }
-        seeThrough.Sort(static (a, b) => b.depth.CompareTo(a.depth));
-        foreach (var (r, _) in seeThrough) DrawRenderer(r);
-        DrawBillboards(contents.sprites, native, eye, forward, camera.transform.up);
+        var seeThrough = drawList.seeThrough;
+        for (int i = 0; i < seeThrough.Count; i++) DrawSingle(seeThrough[i].renderer);
+        DrawBillboards(contents.sprites, native, camera.transform.position, camera.transform.forward, camera.transform.up);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         meshes.EndFrame();
+        shapes.EndFrame();
+    }
+
+    /// <summary>
+    /// The opaque batches and single shapes, without blending: every colour they draw is opaque,
+    /// and a software rasteriser saves reading back and mixing each pixel.
+    /// </summary>
+    private void DrawOpaque()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        flatUpload.Draw(drawList.flat, flatMaterial);
+        smoothUpload.Draw(drawList.smooth, smoothMaterial);
+        unlitUpload.Draw(drawList.unlit, unlitMaterial);
+        var single = drawList.single;
+        for (int i = 0; i < single.Count; i++) DrawSingle(single[i]);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private static Material WithShader(Shader shader)
+    {
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        return material;
     }
 
     /// <summary>
@@ -99,15 +138,16 @@ public sealed class WorldRenderer : IDisposable
         };
     }
 
-    private void SetLight(Light? light, Camera camera)
+    private static SceneLighting LightingOf(Light? light, Camera camera)
     {
         var direction = light != null ? light.transform.forward : fallbackLightDirection;
         var color = light != null ? ToVector(light.color) * light.intensity : Vector3.One;
         var ambient = ToVector(light?.ambientColor ?? fallbackAmbient);
-        shader.SetScene(WorldSpace.ToGpu(direction), color, ambient, WorldSpace.ToGpu(camera.transform.forward));
+        return new SceneLighting(WorldSpace.ToGpu(direction), color, ambient, WorldSpace.ToGpu(camera.transform.forward));
     }
 
-    private unsafe void DrawRenderer(MeshRenderer r)
+    /// <summary>One shape in its own draw call, with the renderer's colour and the unlit switch.</summary>
+    private unsafe void DrawSingle(MeshRenderer r)
     {
         Raylib_cs.Mesh gpuMesh;
         Matrix4x4 localFix;
@@ -132,8 +172,12 @@ public sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
-        // The material's maps stay until the window closes; the shader and meshes are ours to free.
+        // The materials' maps stay until the window closes; the shaders and meshes are ours to free.
+        flatUpload.Dispose();
+        smoothUpload.Dispose();
+        unlitUpload.Dispose();
         meshes.Dispose();
+        batchShaders.Dispose();
         shader.Dispose();
         pictures.Dispose();
     }

@@ -20,6 +20,7 @@ public sealed class SimulatedAdNetwork : IAdMediation
     private readonly Dictionary<string, float> loadsDueAt = new(StringComparer.Ordinal);
     private readonly HashSet<string> readyUnits = new(StringComparer.Ordinal);
     private List<Action> pendingCallbacks = new();
+    private List<Action> runningCallbacks = new();
     private float now;
     private float initializeDueAt = float.PositiveInfinity;
 
@@ -127,10 +128,12 @@ public sealed class SimulatedAdNetwork : IAdMediation
 
     private void RaisePendingCallbacks()
     {
-        // Callbacks queued while these run wait for the next update.
-        var due = pendingCallbacks;
-        pendingCallbacks = new List<Action>();
-        foreach (var callback in due) callback();
+        if (pendingCallbacks.Count == 0) return;
+        // Callbacks queued while these run go to the other list and wait for the next update; the
+        // two lists take turns, so a frame with nothing due makes no garbage.
+        (runningCallbacks, pendingCallbacks) = (pendingCallbacks, runningCallbacks);
+        foreach (var callback in runningCallbacks) callback();
+        runningCallbacks.Clear();
     }
 
     private void CompleteInitializeIfDue()

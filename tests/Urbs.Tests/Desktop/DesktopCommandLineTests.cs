@@ -51,6 +51,8 @@ public class DesktopCommandLineTests
         Assert.Equal(60, headless.played.frames);
         Assert.Null(headless.played.seed);
         Assert.False(headless.played.isVerbose);
+        Assert.False(headless.played.isFrameStats);
+        Assert.True(Invoke("--headless", "--frames", "60", "--frame-stats").played!.isFrameStats);
 
         var more = Invoke("--seed", "-5", "--window", "1920x1080", "--verbose", "--record", "run.txt");
         Assert.Equal(0, more.exitCode);
@@ -110,7 +112,7 @@ public class DesktopCommandLineTests
         var run = Invoke("--help");
         Assert.Equal(0, run.exitCode);
         Assert.Null(run.played);
-        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--headless", "--seed", "--window", "--verbose", "--record", "--replay", "--version", "--help" })
+        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--headless", "--seed", "--window", "--verbose", "--record", "--replay", "--frame-stats", "--version", "--help" })
             Assert.Contains(option, run.output);
     }
 
