@@ -22,7 +22,6 @@ public static class GameBoot
     /// <summary>Registers the scenes and loads the loader scene, which goes on to the map.</summary>
     public static void LoadFirstScene(Runtime runtime)
     {
-        runtime.RegisterScene("Demo", DemoScene.Build);
         MapCatalog.Locate().RegisterScenes(runtime);
         runtime.LoadScene(LoaderScene.Name);
     }
