@@ -104,7 +104,7 @@ public sealed class MapItemRecordTests : IDisposable
     {
         var scene = Build();
         var stone = scene.Find("Section-A/Items/Stone-A0")!;
-        Assert.Equal(("Stone", Layers.Resource), (stone.tag, stone.layer));
+        Assert.Equal(("Stone", GameLayers.Resource), (stone.tag, stone.layer));
         var component = stone.RequireComponent<StoneResource>();
         Assert.Equal([10, 10, 20], component.smashEarnings);
         Assert.Equal(["Layer-0", "Layer-1", "Layer-2"], component.stoneLayers.Select(l => l!.name));
@@ -127,7 +127,7 @@ public sealed class MapItemRecordTests : IDisposable
     {
         var scene = Build();
         var store = scene.Find("Section-A/Items/Store-1-StoneStore")!.RequireComponent<Store>();
-        Assert.Equal(("Store", Layers.Store, StoreType.Default), (store.tag, store.sceneObject.layer, store.storeType));
+        Assert.Equal(("Store", GameLayers.Store, StoreType.Default), (store.tag, store.sceneObject.layer, store.storeType));
         Assert.True(store.GetComponent<BoxCollider>()!.isTrigger);
         Assert.Equal([new TradeExchange(WalletItem.Stone, 10, WalletItem.Gold, 2), new TradeExchange(WalletItem.Wheat, 5, WalletItem.Gold, 3)],
             store.exchangeGoods.Select(e => new TradeExchange(e.sell.item, e.sell.amount, e.buy.item, e.buy.amount)));
@@ -158,7 +158,7 @@ public sealed class MapItemRecordTests : IDisposable
     {
         var scene = Build();
         var obj = scene.Find("Section-B/Grounds/Bridge-B")!;
-        Assert.Equal(("Ground", Layers.Ground), (obj.tag, obj.layer));
+        Assert.Equal(("Ground", GameLayers.Ground), (obj.tag, obj.layer));
         var bridge = obj.RequireComponent<Bridge>();
         Assert.Equal(new UnlockCost(WalletItem.Gold, 80), bridge.unlockCost);
         Assert.Equal(3, bridge.spendingStates.Length);

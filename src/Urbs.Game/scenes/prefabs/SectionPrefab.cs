@@ -17,7 +17,7 @@ internal static class SectionPrefab
 
     public static SceneObject Build(MapFile map, MapSection section, ISet<(int x, int z)> allCells, ISet<(int x, int z)> keptClear)
     {
-        var obj = new SceneObject(section.name) { tag = Section.SectionTag };
+        var obj = new SceneObject(section.name) { tag = GameTags.Section };
         var container = obj.Attach(new SceneObject(GroundsName));
         var grounds = new Dictionary<string, Ground>(StringComparer.Ordinal);
         foreach (var ground in section.grounds)
