@@ -73,22 +73,29 @@ public sealed class MapItemRecordTests : IDisposable
     {
         var map = MapFile.Parse(Text(), "fixture");
         var (a, b) = (map.sections[0], map.sections[1]);
-        var stone = Assert.Single(a.stones);
+        var stone = Assert.Single(a.ItemsOf<MapStone>());
         Assert.Equal(("Stone-A0", WalletItem.Stone, 40), (stone.name, stone.good, stone.storage));
         Assert.Equal([10, 10, 20], stone.layers);
-        var group = Assert.Single(a.regenerationGroups);
+        var group = Assert.Single(a.ItemsOf<MapRegenerationGroup>());
         Assert.Equal((100, 2), (group.budget, group.items.Count));
         Assert.Equal([new(0.8f, 0.2f), new(1.2f, -0.2f)], group.itemPositions);
-        var store = a.stores[0];
+        var store = a.ItemsOf<MapStore>().First();
         Assert.Equal(("StoneStore", false, ItemState.Locked), (store.typeWord, store.isLimited, store.state));
         Assert.Equal([new MapExchange(WalletItem.Stone, 10, WalletItem.Gold, 2), new MapExchange(WalletItem.Wheat, 5, WalletItem.Gold, 3)], store.exchanges);
-        var limited = b.stores[0];
+        var limited = b.ItemsOf<MapStore>().First();
         Assert.Equal((true, ItemState.Unlocked), (limited.isLimited, limited.state));
         Assert.Equal([new StoredItem(WalletItem.Marble, 100)], limited.stock);
-        var dock = b.stores[1];
+        var dock = b.ItemsOf<MapStore>().Last();
         Assert.Equal((true, true, 4), (dock.isDock, dock.isLimited, dock.blocks));
         Assert.Equal((2, 0, 80, 3), (b.bridge!.x, b.bridge.z, b.bridge.cost.value, b.bridge.stages));
         Assert.Null(a.bridge);
+        // One list per section, in file order, whatever the kinds.
+        Assert.Equal(["Bridge-B", "Store-2-MarbleStore", "Store-3-DockStore"], b.items.Select(i => i.name));
+        // What keeps decoration away: a group's places (not its centre), a store's own point, nothing for a bridge on water.
+        Assert.Equal(group.itemPositions, group.footprint);
+        Assert.Equal([new(3f, 1f)], b.items[1].footprint);
+        Assert.Empty(b.bridge.footprint);
+        Assert.Equal([WalletItem.Stone], map.stoneGoods);
         Assert.Equal([5, 5], map.TemplateOf(WalletItem.Stone).layers);
         // A good without a template of its own regrows the default stone.
         Assert.Equal(MapResourceTemplate.Default(WalletItem.Marble).layers, map.TemplateOf(WalletItem.Marble).layers);

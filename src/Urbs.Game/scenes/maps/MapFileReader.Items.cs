@@ -27,7 +27,7 @@ internal sealed partial class MapFileReader
         long sum = Sum(layers);
         if (storage != sum)
             throw Error($"the initial storage {storage} of stone '{name}' differs from the sum {sum} of its layers: the stone would never be used up exactly");
-        owner.stoneList.Add(new MapStone { name = name, position = Point(3), good = Currency(6), layers = layers, line = line });
+        owner.itemList.Add(new MapStone { name = name, position = Point(3), good = Currency(6), layers = layers, line = line });
     }
 
     private void ReadGroup()
@@ -46,7 +46,7 @@ internal sealed partial class MapFileReader
             if (items.Count == MapFileLimits.MaxGroupItems) throw Error($"group '{name}' has more than {MapFileLimits.MaxGroupItems} item places");
             items.Add(Point(i + 1));
         }
-        owner.groupList.Add(new MapRegenerationGroup { name = name, position = Point(3), good = Currency(6), budget = budget, items = items, line = line });
+        owner.itemList.Add(new MapRegenerationGroup { name = name, position = Point(3), good = Currency(6), budget = budget, items = items, line = line });
     }
 
     private void ReadStore(bool isDock)
@@ -98,7 +98,7 @@ internal sealed partial class MapFileReader
         }
         if (exchanges.Count == 0) throw Error($"store '{name}' has no exchange: exchange <good> <amount> for <good> <amount>");
         if (isDock && blocks < 1) throw Error($"the dock '{name}' needs its quay blocks: blocks <count>");
-        owner.storeList.Add(new MapStore
+        owner.itemList.Add(new MapStore
         {
             name = name, position = Point(3), isLimited = isLimited, isDock = isDock, costs = costs,
             exchanges = exchanges, stock = stock, blocks = blocks, line = line,
@@ -112,17 +112,17 @@ internal sealed partial class MapFileReader
         if (tokens.Length == 8 && tokens[2] == "at" && tokens[5] == "cost")
             throw Error($"bridge '{tokens[1]}' has no construction stages: stages <count>");
         if (tokens.Length != 10 || tokens[2] != "at" || tokens[5] != "cost" || tokens[8] != "stages") throw Error("expected: " + form);
-        if (owner.bridge != null) throw Error($"section '{owner.name}' already has a bridge (line {owner.bridge.line})");
+        if (owner.bridge is { } first) throw Error($"section '{owner.name}' already has a bridge (line {first.line})");
         var name = UniqueName(1);
         if (!name.Contains("Bridge", StringComparison.Ordinal) || name.Contains("Ground", StringComparison.Ordinal))
             throw Error($"a bridge's name contains 'Bridge' and not 'Ground' (tiles are told apart by name): '{name}'");
         int stages = Count(9, MapFileLimits.MaxStages, $"the construction stages of bridge '{name}'");
         if (stages < 1) throw Error($"bridge '{name}' has no construction stages: stages must be at least 1");
-        owner.bridge = new MapBridge
+        owner.itemList.Add(new MapBridge
         {
-            name = name, x = Cell(3), z = Cell(4),
+            name = name, position = new Vector2(Cell(3), Cell(4)),
             cost = new UnlockCost(Currency(6), Positive(7, "a price")), stages = stages, line = line,
-        };
+        });
     }
 
     private Vector2 Point(int index) => new(Coordinate(index), Coordinate(index + 1));

@@ -7,12 +7,8 @@ namespace Urbs.Game;
 /// name (the key of its remaining budget in the section's record), its centre, the good, the full
 /// budget in units of the good, and the places of its first stones relative to the centre.
 /// </summary>
-public sealed class MapRegenerationGroup
+public sealed class MapRegenerationGroup : MapItem
 {
-    public required string name { get; init; }
-
-    public required Vector2 position { get; init; }
-
     public required WalletItem good { get; init; }
 
     public required int budget { get; init; }
@@ -20,10 +16,22 @@ public sealed class MapRegenerationGroup
     /// <summary>Offsets of the "Item" places from the centre, in tiles.</summary>
     public required IReadOnlyList<Vector2> items { get; init; }
 
-    public required int line { get; init; }
-
-    public (int x, int z) cell => (MapFile.CellOf(position.X), MapFile.CellOf(position.Y));
-
     /// <summary>Grid positions of the places.</summary>
     public IEnumerable<Vector2> itemPositions => items.Select(offset => position + offset);
+
+    public override string description => $"group '{name}'";
+
+    /// <summary>The centre is no place of its own: only the places hold stones.</summary>
+    public override IEnumerable<Vector2> footprint => itemPositions;
+
+    public override WalletItem? regrowingGood => good;
+
+    /// <summary>The group needs a place, and every place stands on the section's land (the centre need not).</summary>
+    internal override void Check(MapItemCheck check)
+    {
+        if (items.Count == 0) throw check.Fail(line, $"group '{name}' has no item place");
+        foreach (var place in itemPositions) check.OnLand(place, $"an item place of group '{name}'", line);
+    }
+
+    internal override void Build(SectionBuild build) => build.items.Attach(RegenerationGroupPrefab.Build(build.map, this));
 }
