@@ -58,6 +58,13 @@ public sealed class MapItemRecordTests : IDisposable
         { 11, "  store Store-1-StoneStore at 0 0 cost Stone 20", "store 'Store-1-StoneStore' has no exchange: exchange <good> <amount> for <good> <amount>" },
         { 11, "  store Store-1-StoneStore at 0 0 exchange Stone 10 for Stone 2", "an exchange of store 'Store-1-StoneStore' gives and takes Stone" },
         { 19, "  dock Store-3-DockStore at 3 0 exchange Gold 10 for Marble 5", "the dock 'Store-3-DockStore' needs its quay blocks: blocks <count>" },
+        { 9, "  stone Stone-A0 at 0.3 0.2 good Stone layers 10 10 20", "expected: stone <name> at <x> <z> good <good> layers <amount>... storage <amount>" },
+        { 9, "  stone Stone-A0 at 0.3 0.2 good Stone layers 40 storage 40 more", "expected: stone <name> at <x> <z> good <good> layers <amount>... storage <amount>" },
+        { 9, "  stone Stone-A0 at 0.3 0.2 good Stone layers storage 40", "expected at least one layer amount" },
+        { 10, "  group Group-A0 at 1 0 good Stone budget 100 item 0.2", "expected: group <name> at <x> <z> good <good> budget <amount> item <x> <z> [item <x> <z>]..." },
+        { 11, "  store Store-1-StoneStore at 0 0 exchange Stone 10 to Gold 2",
+            "unknown or incomplete store option 'exchange'; expected: store <name> at <x> <z> [limited] [cost <good> <amount>]... exchange <good> <amount> for <good> <amount>... [stock <good> <amount>]..." },
+        { 17, "  bridge Bridge-B at 2 0 cost Gold 80 stages 3 wide", "expected: bridge <name> at <x> <z> cost <good> <amount> stages <count>" },
     };
 
     [Theory]

@@ -49,4 +49,26 @@ public sealed class MapBridge : MapItem
         var tile = build.grounds.Attach(BridgePrefab.Build(build.map, build.section, this, BridgePrefab.Along(build.section, this)));
         build.tiles.Add(name, tile.GetComponent<Bridge>()!);
     }
+
+    /// <summary><c>bridge &lt;name&gt; at &lt;x&gt; &lt;z&gt; cost &lt;good&gt; &lt;amount&gt; stages &lt;count&gt;</c>, one to a section.</summary>
+    internal static MapBridge Read(MapTokenCursor record, MapFileReader reader)
+    {
+        record.form = "bridge <name> at <x> <z> cost <good> <amount> stages <count>";
+        var section = reader.CurrentSection(record);
+        if (record.remaining == 7 && record.Peek(1) == "at" && record.Peek(4) == "cost")
+            throw record.Error($"bridge '{record.Peek()}' has no construction stages: stages <count>");
+        if (record.remaining != 9 || record.Peek(1) != "at" || record.Peek(4) != "cost" || record.Peek(7) != "stages") throw record.Expected();
+        if (section.bridge is { } first) throw record.Error($"section '{section.name}' already has a bridge (line {first.line})");
+        var name = reader.UniqueName(record);
+        if (!name.Contains("Bridge", StringComparison.Ordinal) || name.Contains("Ground", StringComparison.Ordinal))
+            throw record.Error($"a bridge's name contains 'Bridge' and not 'Ground' (tiles are told apart by name): '{name}'");
+        record.Expect("at");
+        int x = record.ReadCell(), z = record.ReadCell();
+        record.Expect("cost");
+        var cost = record.ReadCost();
+        record.Expect("stages");
+        int stages = record.ReadCount(MapFileLimits.MaxStages, $"the construction stages of bridge '{name}'");
+        if (stages < 1) throw record.Error($"bridge '{name}' has no construction stages: stages must be at least 1");
+        return new MapBridge { name = name, position = new Vector2(x, z), cost = cost, stages = stages, line = record.line };
+    }
 }

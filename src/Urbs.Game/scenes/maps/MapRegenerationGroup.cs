@@ -34,4 +34,29 @@ public sealed class MapRegenerationGroup : MapItem
     }
 
     internal override void Build(SectionBuild build) => build.items.Attach(RegenerationGroupPrefab.Build(build.map, this));
+
+    /// <summary><c>group &lt;name&gt; at &lt;x&gt; &lt;z&gt; good &lt;good&gt; budget &lt;amount&gt; item &lt;dx&gt; &lt;dz&gt;...</c></summary>
+    internal static MapRegenerationGroup Read(MapTokenCursor record, MapFileReader reader)
+    {
+        record.form = "group <name> at <x> <z> good <good> budget <amount> item <x> <z> [item <x> <z>]...";
+        reader.CountItem(record, "regeneration groups", MapFileLimits.MaxGroups);
+        var name = reader.UniqueName(record);
+        record.Expect("at");
+        var position = record.ReadPoint();
+        record.Expect("good");
+        var good = record.ReadGood();
+        record.Expect("budget");
+        int budget = record.ReadCount(MapFileLimits.MaxAmount, $"the budget of group '{name}'");
+        if (budget < 1) throw record.Error($"the budget of group '{name}' must be at least 1");
+        if (record.AtEnd) throw record.Expected();
+        var items = new List<Vector2>();
+        while (!record.AtEnd)
+        {
+            if (record.remaining < 3) throw record.Expected();
+            record.Expect("item");
+            if (items.Count == MapFileLimits.MaxGroupItems) throw record.Error($"group '{name}' has more than {MapFileLimits.MaxGroupItems} item places");
+            items.Add(record.ReadPoint());
+        }
+        return new MapRegenerationGroup { name = name, position = position, good = good, budget = budget, items = items, line = record.line };
+    }
 }
