@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Urbs.Game;
 using Urbs.Platform;
 
 namespace Urbs.Bench;
@@ -78,7 +79,7 @@ public class FrameStepBench
         for (int i = 0; i < 2000; i++)
         {
             int x = i % 50, z = i / 50;
-            var tile = new SceneObject($"Ground-{i}") { layer = (i & 1) == 0 ? Layers.Ground : Layers.Interaction };
+            var tile = new SceneObject($"Ground-{i}") { layer = (i & 1) == 0 ? GameLayers.Ground : GameLayers.Interaction };
             tile.transform.localPosition = new Vector3(x * 2f, (i & 1) == 0 ? 0f : 0.5f, z * 2f);
             var box = tile.AddComponent<BoxCollider>();
             box.size = (i & 1) == 0 ? new Vector3(2, 0.2f, 2) : new Vector3(1, 1, 1);

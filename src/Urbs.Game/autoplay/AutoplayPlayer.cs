@@ -235,7 +235,7 @@ public sealed class AutoplayPlayer
     {
         foreach (var section in engine.sections)
             foreach (var ground in section.grounds) Track(ground.sceneObject, ground.isUnlocked);
-        var stores = scene.TaggedObjects(StorePrefab.StoreTag);
+        var stores = scene.TaggedObjects(GameTags.Store);
         for (int i = 0; i < stores.Count; i++)
             if (stores[i].activeInHierarchy && stores[i].GetComponent<Store>() is { } store) Track(store.sceneObject, store.data.state == ItemState.Unlocked);
     }

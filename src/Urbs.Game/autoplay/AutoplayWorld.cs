@@ -78,7 +78,7 @@ internal static class AutoplayWorld
     /// <summary>A locked store on open land whose remaining price the wallet covers.</summary>
     public static AutoplayGoal? PayableStore(Scene scene, Func<SceneObject, bool> isAllowed)
     {
-        var tagged = scene.TaggedObjects(StorePrefab.StoreTag);
+        var tagged = scene.TaggedObjects(GameTags.Store);
         for (int i = 0; i < tagged.Count; i++)
         {
             if (ActiveStore(tagged[i]) is not { } store) continue;
@@ -95,7 +95,7 @@ internal static class AutoplayWorld
     {
         AutoplayGoal? best = null;
         float bestDistance = float.MaxValue;
-        var tagged = scene.TaggedObjects(StorePrefab.StoreTag);
+        var tagged = scene.TaggedObjects(GameTags.Store);
         for (int i = 0; i < tagged.Count; i++)
         {
             if (ActiveStore(tagged[i]) is not { } store) continue;
@@ -115,7 +115,7 @@ internal static class AutoplayWorld
     {
         AutoplayGoal? best = null;
         float bestDistance = float.MaxValue;
-        var stones = scene.TaggedObjects(StonePrefab.StoneTag);
+        var stones = scene.TaggedObjects(GameTags.Stone);
         for (int i = 0; i < stones.Count; i++)
         {
             var obj = stones[i];

@@ -8,7 +8,7 @@ public partial class Character
     protected override void OnTriggerEnter(Collider other)
     {
         var obj = other.sceneObject;
-        if (obj.layer == Layers.Interaction && !isOnHorse) EnterPickup(other);
+        if (obj.layer == GameLayers.Interaction && !isOnHorse) EnterPickup(other);
         else EnterPlace(obj);
         ArriveAtInteractable(other);
     }
@@ -24,7 +24,7 @@ public partial class Character
     protected override void OnTriggerLeave(Collider other)
     {
         var obj = other.sceneObject;
-        if (obj.layer == Layers.Interaction && !isOnHorse) LeaveFarm(obj);
+        if (obj.layer == GameLayers.Interaction && !isOnHorse) LeaveFarm(obj);
         else LeaveUnlockPad(obj);
         if (!IsInteractableTag(obj.tag)) return;
         if (!activeInteractables.Remove(obj, out var item)) return;
@@ -36,8 +36,8 @@ public partial class Character
     {
         switch (other.sceneObject.tag)
         {
-            case "HammerCharge":
-            case "TreasureChest":
+            case GameTags.HammerCharge:
+            case GameTags.TreasureChest:
                 CollectBonusPickup(other);
                 break;
             // Wired when farms exist: "Farm" and "FarmPiece" set the farm's work state and speed.
@@ -49,7 +49,7 @@ public partial class Character
     private static void CollectBonusPickup(Collider other)
     {
         Gamification.RefreshBonusShowTime();
-        var popup = other.sceneObject.CompareTag("HammerCharge")
+        var popup = other.sceneObject.CompareTag(GameTags.HammerCharge)
             ? GameEventType.ShowHammerChargePopup
             : GameEventType.ShowTreasureChestPopup;
         Gamification.gameEvent.Raise(popup);
@@ -62,13 +62,13 @@ public partial class Character
     {
         switch (obj.tag)
         {
-            case "UnlockGroundBox":
+            case GameTags.UnlockGroundBox:
                 EnterUnlockPad(obj);
                 break;
-            case "Dock":
+            case GameTags.Dock:
                 // Wired when the HUD exists: the fade to the next map starts.
                 break;
-            case "Sea":
+            case GameTags.Sea:
                 // Falling into the sea restarts the map.
                 Gamification.LoadMap();
                 break;
@@ -77,7 +77,7 @@ public partial class Character
 
     private void LeaveFarm(SceneObject obj)
     {
-        if (!obj.CompareTag("Farm")) return;
+        if (!obj.CompareTag(GameTags.Farm)) return;
         state = CharacterState.Idle;
         if (movement == null) return;
         movement.velocity = Gamification.characterDefaultVelocity;
@@ -87,7 +87,7 @@ public partial class Character
     /// <summary>Stepping off a pad stops its payment.</summary>
     private static void LeaveUnlockPad(SceneObject obj)
     {
-        if (!obj.CompareTag("UnlockGroundBox")) return;
+        if (!obj.CompareTag(GameTags.UnlockGroundBox)) return;
         if (!Gamification.groundUnlockerLib.TryGetValue(obj, out var ground)) return;
         if (ground.data.state == ItemState.Unlocking) ground.data.state = ItemState.Locked;
     }
@@ -105,8 +105,9 @@ public partial class Character
 
     private static bool IsInteractableTag(string tag)
     {
-        foreach (var t in Interactable.tags)
-            if (t == tag) return true;
+        var tags = GameTags.interactable;
+        for (int i = 0; i < tags.Count; i++)
+            if (tags[i] == tag) return true;
         return false;
     }
 }

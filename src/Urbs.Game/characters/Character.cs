@@ -203,8 +203,8 @@ public partial class Character : AnimationEventHandler
     private Ground? GroundUnder(Vector3 point)
     {
         var ray = new Ray(point + new Vector3(0f, GroundProbeLift, 0f), -MathX.Up);
-        bool isHit = scene!.physics.Raycast(ray, out var hit, 2f * GroundProbeLift, Layers.MaskOf(Layers.Ground));
-        return isHit && hit.sceneObject.CompareTag(Section.GroundTag) ? hit.sceneObject.GetComponent<Ground>() : null;
+        bool isHit = scene!.physics.Raycast(ray, out var hit, 2f * GroundProbeLift, Layers.MaskOf(GameLayers.Ground));
+        return isHit && hit.sceneObject.CompareTag(GameTags.Ground) ? hit.sceneObject.GetComponent<Ground>() : null;
     }
 
     private static bool CanWalkOn(Ground ground) => ground.data.state == ItemState.Unlocked && ground.isWalkable;

@@ -94,7 +94,7 @@ public sealed class DistanceDetector : Component
 
     private static Ground? LockedGroundOf(Collider other)
     {
-        if (!other.sceneObject.CompareTag(Section.GroundTag)) return null;
+        if (!other.sceneObject.CompareTag(GameTags.Ground)) return null;
         var ground = other.sceneObject.GetComponent<Ground>();
         return ground != null && ground.isLockedOrUnlocking ? ground : null;
     }

@@ -12,7 +12,6 @@ namespace Urbs.Game;
 public sealed class Engine : Component
 {
     public const string Path = "GameCore/Engine";
-    public const string SectionTag = "Section";
 
     // Set with the scene.
     public Character? character;
@@ -93,7 +92,7 @@ public sealed class Engine : Component
     private void FindSections()
     {
         var byName = new Dictionary<string, Section>(StringComparer.Ordinal);
-        foreach (var obj in scene!.FindAllWithTag(SectionTag))
+        foreach (var obj in scene!.FindAllWithTag(GameTags.Section))
         {
             var section = obj.GetComponent<Section>();
             if (section != null) byName.TryAdd(obj.name, section);
@@ -117,7 +116,7 @@ public sealed class Engine : Component
         Section start = sections[0];
         if (string.IsNullOrEmpty(data.characterLastPosSection))
             data.characterLastPosSection = start.name;
-        else if (scene!.FindAllWithTag(SectionTag, includeInactive: true).FirstOrDefault(o => o.name == data.characterLastPosSection)?.GetComponent<Section>() is Section stored)
+        else if (scene!.FindAllWithTag(GameTags.Section, includeInactive: true).FirstOrDefault(o => o.name == data.characterLastPosSection)?.GetComponent<Section>() is Section stored)
             start = stored;
         if (start.characterInitialLocation != null) Gamification.characterPos = start.characterInitialLocation.transform.position;
     }

@@ -10,8 +10,11 @@ namespace Urbs.Game;
 /// </summary>
 public sealed class Renamer : Component
 {
-    public string[] renameTags = ["Ground", "Stone", "Store", "Farm", "Horse", "StaticResource", "RegenerationGroup"];
-    public string[] keepOriginalName = ["Store", "Farm", "StaticResource"];
+    public IReadOnlyList<string> renameTags = GameTags.renamed;
+    public IReadOnlyList<string> keepOriginalName = GameTags.renamedKeepingName;
+
+    /// <summary>Bridges are tagged as tiles but named apart, so a tile can tell the two by name.</summary>
+    private const string BridgePrefix = "Bridge";
 
     protected override void OnStart()
     {
@@ -25,7 +28,7 @@ public sealed class Renamer : Component
 
     private void Rename(SceneObject obj, string tagName, int index, string year)
     {
-        var prefix = obj.name.Contains("Bridge", StringComparison.Ordinal) ? "Bridge" : tagName;
+        var prefix = obj.name.Contains(BridgePrefix, StringComparison.Ordinal) ? BridgePrefix : tagName;
         if (obj.name.Contains(prefix + "-" + year, StringComparison.Ordinal)) return;
         var newName = prefix + "-" + Utilities.GetNameTime() + index.ToString("000", CultureInfo.InvariantCulture);
         if (keepOriginalName.Contains(tagName)) newName += "-" + obj.name;

@@ -8,13 +8,13 @@ public static partial class Utilities
     /// <summary>The section whose ground lies under obj: tile → ground container → section.</summary>
     public static Section? DetectSection(SceneObject obj)
     {
-        var hit = ProbeDown(obj.transform.position, "Ground");
-        if (hit == null || hit.tag != "Ground") return null;
+        var hit = ProbeDown(obj.transform.position, nameof(GameLayers.Ground));
+        if (hit == null || hit.tag != GameTags.Ground) return null;
         return hit.sceneObject.parent?.parent?.GetComponent<Section>();
     }
 
     /// <summary>The ground tile under a point, or null.</summary>
-    public static Ground? DetectGround(Vector3 position) => DetectObject(position, "Ground", "Ground")?.GetComponent<Ground>();
+    public static Ground? DetectGround(Vector3 position) => DetectObject(position, nameof(GameLayers.Ground), GameTags.Ground)?.GetComponent<Ground>();
 
     public static Ground? DetectGround(SceneObject obj) => DetectGround(obj.transform.position);
 
@@ -29,7 +29,7 @@ public static partial class Utilities
         var cam = Camera.main(scene);
         if (scene == null || cam == null) return null;
         var ray = cam.ScreenPointToRay(tapPoint);
-        if (!scene.physics.Raycast(ray, out var hit, float.PositiveInfinity, Layers.GetMask("Resource", "Store"))) return null;
-        return upgradableTags.Contains(hit.collider.tag) ? hit.collider.GetComponent<Interactable>() : null;
+        if (!scene.physics.Raycast(ray, out var hit, float.PositiveInfinity, Layers.MaskOf(GameLayers.Resource) | Layers.MaskOf(GameLayers.Store))) return null;
+        return GameTags.upgradable.Contains(hit.collider.tag) ? hit.collider.GetComponent<Interactable>() : null;
     }
 }

@@ -6,9 +6,6 @@ namespace Urbs.Game;
 
 public static partial class Utilities
 {
-    /// <summary>Tags of the buildings a tap can pick for their upgrade.</summary>
-    public static readonly IReadOnlyList<string> upgradableTags = ["StaticResource"];
-
     private static readonly DateTime clockOrigin = new(2018, 11, 1, 0, 0, 0, DateTimeKind.Local);
 
     /// <summary>
@@ -74,8 +71,8 @@ public static partial class Utilities
     public static string GetInteractableType(Interactable item)
     {
         var itemTag = item.tag;
-        if (itemTag is "Stone" or "Horse") return itemTag;
-        if (itemTag is "Farm" or "Store" or "StaticResource")
+        if (GameTags.typedByTag.Contains(itemTag)) return itemTag;
+        if (GameTags.typedByName.Contains(itemTag))
         {
             var parts = item.name.Split('-');
             return parts.Length == 3 ? parts[2] : "Unknown-" + item.name;

@@ -21,8 +21,7 @@ public static class MapSceneBuilder
         scene.Add(SeaPrefab.Build(map));
 
         // A tile's side towards a bridge is no coast: the figure walks on to the bridge there.
-        var allCells = map.allGrounds.Select(g => g.cell)
-            .Concat(map.sections.Where(s => s.bridge != null).Select(s => s.bridge!.cell)).ToHashSet();
+        var allCells = map.allTileCells.Select(tile => tile.cell).ToHashSet();
         var keptClear = KeptClear(map);
         foreach (var section in map.sections) scene.Add(SectionPrefab.Build(map, section, allCells, keptClear));
 
@@ -53,9 +52,7 @@ public static class MapSceneBuilder
         foreach (var section in map.sections)
         {
             cells.UnionWith(section.spots.Where(s => s.kind != MapItemKind.Bridge).Select(s => s.cell));
-            cells.UnionWith(section.stones.Select(s => s.cell));
-            cells.UnionWith(section.stores.Select(s => s.cell));
-            cells.UnionWith(section.regenerationGroups.SelectMany(g => g.itemPositions).Select(p => (MapFile.CellOf(p.X), MapFile.CellOf(p.Y))));
+            cells.UnionWith(section.items.SelectMany(item => item.footprint).Select(p => (MapFile.CellOf(p.X), MapFile.CellOf(p.Y))));
         }
         return cells;
     }

@@ -23,7 +23,6 @@ public class Ground : SectionItem
     public const string UnlockBoxName = "UnlockGroundBox";
     public const string IndicatorName = "Indicator";
     public const string UnlockLabelName = "UnlockLabel";
-    public const string StoneTag = "Stone";
 
     /// <summary>Pause between stepping onto the pad and the first payment, so passing by costs nothing.</summary>
     public const float UnlockDelay = 0.2f;
@@ -259,7 +258,7 @@ public class Ground : SectionItem
         if (interactables.Contains(interactable)) return;
         interactables.Add(interactable);
         // A stone also learns its tile and joins the tile's stone list.
-        if (interactable.sceneObject.CompareTag(StoneTag) && interactable.GetComponent<StoneResource>() is { } stone && !stoneResources.Contains(stone))
+        if (interactable.sceneObject.CompareTag(GameTags.Stone) && interactable.GetComponent<StoneResource>() is { } stone && !stoneResources.Contains(stone))
         {
             stone.ground = this;
             stoneResources.Add(stone);
@@ -288,8 +287,8 @@ public class Ground : SectionItem
         foreach (var p in neighbourCheckPoints)
         {
             var origin = new Vector3(centre.X + size.X * p.X, 10f, centre.Z + size.Z * p.Z);
-            if (!physics.Raycast(new Ray(origin, -Vector3.UnitY), out var hit, 20f, Layers.MaskOf(Layers.Ground))) continue;
-            if (hit.collider.tag != Section.GroundTag) continue;
+            if (!physics.Raycast(new Ray(origin, -Vector3.UnitY), out var hit, 20f, Layers.MaskOf(GameLayers.Ground))) continue;
+            if (hit.collider.tag != GameTags.Ground) continue;
             var neighbour = hit.collider.GetComponent<Ground>();
             if (neighbour != null && neighbour != this) neighbourGrounds.TryAdd(neighbour, p);
         }

@@ -26,9 +26,6 @@ public class Interactable : SectionItem
     public const string UnlockingCompleteEvent = "UnlockingComplete";
     public const string DiamondResourceType = "DiamondResource";
 
-    /// <summary>Collider tags that the player character treats as items.</summary>
-    public static readonly string[] tags = ["Store", "Resource", "Farm", "StaticResource", "Bonus", "WarehousePickPoint"];
-
     /// <summary>Per upgrade level the looks {locked, unlocking, unlocked, consumed}.</summary>
     public InteractableLevel[] levels = [];
 

@@ -21,7 +21,7 @@ public readonly record struct ResourcePlace(SceneObject? parent, Vector3 positio
     /// </summary>
     public bool IsTaken(PhysicsWorld physics)
     {
-        int count = physics.OverlapSphere(position + new Vector3(0f, 0.4f, 0f), FootprintRadius, overlaps, Layers.MaskOf(Layers.Resource), hitTriggers: false);
+        int count = physics.OverlapSphere(position + new Vector3(0f, 0.4f, 0f), FootprintRadius, overlaps, Layers.MaskOf(GameLayers.Resource), hitTriggers: false);
         for (int i = 0; i < count; i++)
         {
             var obj = overlaps[i].sceneObject;

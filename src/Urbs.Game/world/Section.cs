@@ -19,8 +19,6 @@ namespace Urbs.Game;
 /// </summary>
 public class Section : Component
 {
-    public const string SectionTag = "Section";
-    public const string GroundTag = "Ground";
 
     /// <summary>The scene root, found on creation.</summary>
     public Engine? engine;
@@ -76,7 +74,7 @@ public class Section : Component
 
     protected override void OnCreate()
     {
-        sceneObject.tag = SectionTag;
+        sceneObject.tag = GameTags.Section;
         engine = scene?.Find("GameCore/Engine")?.GetComponent<Engine>();
     }
 
@@ -111,7 +109,7 @@ public class Section : Component
         if (groundContainer == null) return;
         foreach (var child in groundContainer.children)
         {
-            if (child.tag != GroundTag) continue;
+            if (child.tag != GameTags.Ground) continue;
             var ground = child.GetComponent<Ground>();
             if (ground == null)
             {
@@ -199,7 +197,7 @@ public class Section : Component
     }
 
     private static bool IsLockedPlainGround(SectionItem? item) =>
-        item != null && item.tag == GroundTag && item.name.Contains(GroundTag, StringComparison.Ordinal)
+        item != null && item.tag == GameTags.Ground && item.name.Contains(GameTags.Ground, StringComparison.Ordinal)
         && item.data.state == ItemState.Locked;
 
     private static bool HasInitialCost(SectionItemData record) =>

@@ -1,18 +1,15 @@
 namespace Urbs.Platform;
 
 /// <summary>
-/// Collision layers 0–31 by name. The ground, UI and interaction layers have fixed numbers;
-/// the other named layers follow in the free slots.
+/// Collision layers 0–31 by name. The engine names only the layers it uses itself (the default
+/// layer and the UI's); a game registers its own names once at start-up, before any look-up by name.
 /// </summary>
 public static class Layers
 {
     public const int Default = 0;
     public const int UI = 5;
-    public const int Ground = 6;
-    public const int Interaction = 7;
-    public const int Resource = 8;
-    public const int Store = 9;
-    public const int PathFinder = 10;
+
+    public const int Count = 32;
 
     public const int AllMask = ~0;
 
@@ -20,12 +17,31 @@ public static class Layers
     {
         ["Default"] = Default,
         ["UI"] = UI,
-        ["Ground"] = Ground,
-        ["Interaction"] = Interaction,
-        ["Resource"] = Resource,
-        ["Store"] = Store,
-        ["PathFinder"] = PathFinder,
     };
+
+    private static readonly object registering = new();
+
+    /// <summary>
+    /// Names a layer. Registering the same name for the same layer again changes nothing; giving a
+    /// name a second number, or a number a second name, is a mistake in the game's own table.
+    /// </summary>
+    public static void Register(string name, int layer)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentOutOfRangeException.ThrowIfNegative(layer);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(layer, Count);
+        lock (registering)
+        {
+            if (byName.TryGetValue(name, out var known))
+            {
+                if (known != layer) throw new InvalidOperationException($"layer '{name}' is already layer {known}, not {layer}");
+                return;
+            }
+            var other = LayerToName(layer);
+            if (other.Length > 0) throw new InvalidOperationException($"layer {layer} is already named '{other}', not '{name}'");
+            byName.Add(name, layer);
+        }
+    }
 
     /// <summary>Layer number of a named layer, or -1 when no layer has that name.</summary>
     public static int NameToLayer(string name) => byName.TryGetValue(name, out var layer) ? layer : -1;

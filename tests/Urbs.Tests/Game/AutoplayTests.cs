@@ -28,7 +28,7 @@ public sealed class AutoplayTests(ITestOutputHelper output) : IDisposable
         var player = AutoplayPlayer.Attach(process.host.runtime);
         var scene = process.host.Load(MapSceneBuilder.Build(process.host.runtime, MapTestFiles.catalog.Load(mapName)));
         process.host.Step();
-        var sections = scene.FindAllWithTag(Section.SectionTag).Select(o => o.RequireComponent<Section>()).ToList();
+        var sections = scene.FindAllWithTag(GameTags.Section).Select(o => o.RequireComponent<Section>()).ToList();
         var firstIsland = sections[0].grounds;
         var bridges = sections.Skip(1).Select(s => s.grounds.OfType<Bridge>().Single()).ToList();
 

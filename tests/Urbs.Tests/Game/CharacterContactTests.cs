@@ -57,7 +57,7 @@ public class CharacterContactTests
     public void ItemsHearArriveStayAndLeaveOnce()
     {
         using var f = new CharacterFixture();
-        var store = AddTrigger(f, "Store-1-StoneStore", "Store", Layers.Store, new Vector3(0, 1, 0), new Vector3(3, 2, 3), new Vector3(2, 2, 2));
+        var store = AddTrigger(f, "Store-1-StoneStore", "Store", GameLayers.Store, new Vector3(0, 1, 0), new Vector3(3, 2, 3), new Vector3(2, 2, 2));
         var item = store.AddComponent<RecordingItem>();
         var untagged = AddTrigger(f, "Fence", "Untagged", Layers.Default, new Vector3(0, 1, 0), new Vector3(3, 2, 3));
         var quiet = untagged.AddComponent<RecordingItem>();
@@ -91,7 +91,7 @@ public class CharacterContactTests
     public void ABonusPickupOffersItsPopupOnFoot(string tag, bool isRiding, string? popup)
     {
         using var f = new CharacterFixture();
-        var pickup = AddTrigger(f, tag, tag, Layers.Interaction, new Vector3(0, 1, 0), new Vector3(2, 2, 2));
+        var pickup = AddTrigger(f, tag, tag, GameLayers.Interaction, new Vector3(0, 1, 0), new Vector3(2, 2, 2));
         var figure = AddFigureOnFloor(f);
         Gamification.bonusCollectExpireTime = 99f;
         if (isRiding) figure.player.state = CharacterState.RidingIdle;
@@ -143,7 +143,7 @@ public class CharacterContactTests
     public void LeavingAFarmEndsTheWork(bool isRiding, CharacterState state, float velocity, bool canUnlockGround)
     {
         using var f = new CharacterFixture();
-        AddTrigger(f, "Farm-1-WheatFarm", "Farm", Layers.Interaction, new Vector3(0, 1, 0), new Vector3(3, 2, 3));
+        AddTrigger(f, "Farm-1-WheatFarm", "Farm", GameLayers.Interaction, new Vector3(0, 1, 0), new Vector3(3, 2, 3));
         var figure = AddFigureOnFloor(f);
         MoveTo(f, figure, new Vector3(0, 0.02f, 0));
         figure.player.state = isRiding ? CharacterState.Riding : CharacterState.Seeding;

@@ -94,7 +94,7 @@ public sealed class CharacterFixture : IDisposable
     /// <summary>A section whose ground container holds a tile per entry, at the tile's grid cell (x, z).</summary>
     public Section AddSection(string name, params (string name, int x, int z, ItemState state)[] tiles)
     {
-        var obj = new SceneObject(name) { tag = Section.SectionTag };
+        var obj = new SceneObject(name) { tag = GameTags.Section };
         var section = obj.AddComponent<Section>();
         var container = new SceneObject("Grounds");
         container.SetParent(obj, worldPositionStays: false);
@@ -125,7 +125,7 @@ public sealed class CharacterFixture : IDisposable
 
     private static Ground MakeTile(string name, int x, int z, ItemState state)
     {
-        var obj = new SceneObject(name) { tag = Section.GroundTag, layer = Layers.Ground };
+        var obj = new SceneObject(name) { tag = GameTags.Ground, layer = GameLayers.Ground };
         obj.transform.position = new Vector3(x * TileSize, -0.25f, z * TileSize);
         obj.AddComponent<BoxCollider>().size = new Vector3(TileSize, 0.5f, TileSize);
         var ground = obj.AddComponent<Ground>();

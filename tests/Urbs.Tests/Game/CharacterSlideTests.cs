@@ -59,7 +59,7 @@ public class CharacterSlideTests
         {
             f.host.Step();
             var at = figure.position;
-            var under = f.scene.physics.Raycast(new Ray(at + new Vector3(0, 10, 0), -Vector3.UnitY), out var hit, 20f, Layers.MaskOf(Layers.Ground))
+            var under = f.scene.physics.Raycast(new Ray(at + new Vector3(0, 10, 0), -Vector3.UnitY), out var hit, 20f, Layers.MaskOf(GameLayers.Ground))
                 ? hit.collider.GetComponent<Ground>()
                 : null;
             Assert.True(under is { isUnlocked: true, isWalkable: true }, $"frame {i}: the figure stands at {at} on {under?.name ?? "the sea"}");

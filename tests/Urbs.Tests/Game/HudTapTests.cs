@@ -10,7 +10,7 @@ public sealed class HudTapTests
     /// <summary>A building at the origin, right under the screen centre; its tap action buzzes once.</summary>
     private static void AddBuilding(HudFixture f)
     {
-        var obj = new SceneObject("House-1") { tag = "StaticResource", layer = Layers.Resource };
+        var obj = new SceneObject("House-1") { tag = "StaticResource", layer = GameLayers.Resource };
         obj.AddComponent<BoxCollider>().size = new Vector3(4f, 1f, 4f);
         obj.AddComponent<Interactable>();
         f.scene.Add(obj);

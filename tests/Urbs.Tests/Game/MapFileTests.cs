@@ -163,9 +163,9 @@ public sealed class MapFileTests
         "section" => _ => 1,
         "ground" => s => s.grounds.Count,
         "spot" => s => s.spots.Count,
-        "stone" => s => s.stones.Count,
-        "group" => s => s.regenerationGroups.Count,
-        _ => s => s.stores.Count,
+        "stone" => s => s.ItemsOf<MapStone>().Count(),
+        "group" => s => s.ItemsOf<MapRegenerationGroup>().Count(),
+        _ => s => s.ItemsOf<MapStore>().Count(),
     };
 
     [Fact]

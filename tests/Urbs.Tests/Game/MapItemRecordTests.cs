@@ -58,6 +58,13 @@ public sealed class MapItemRecordTests : IDisposable
         { 11, "  store Store-1-StoneStore at 0 0 cost Stone 20", "store 'Store-1-StoneStore' has no exchange: exchange <good> <amount> for <good> <amount>" },
         { 11, "  store Store-1-StoneStore at 0 0 exchange Stone 10 for Stone 2", "an exchange of store 'Store-1-StoneStore' gives and takes Stone" },
         { 19, "  dock Store-3-DockStore at 3 0 exchange Gold 10 for Marble 5", "the dock 'Store-3-DockStore' needs its quay blocks: blocks <count>" },
+        { 9, "  stone Stone-A0 at 0.3 0.2 good Stone layers 10 10 20", "expected: stone <name> at <x> <z> good <good> layers <amount>... storage <amount>" },
+        { 9, "  stone Stone-A0 at 0.3 0.2 good Stone layers 40 storage 40 more", "expected: stone <name> at <x> <z> good <good> layers <amount>... storage <amount>" },
+        { 9, "  stone Stone-A0 at 0.3 0.2 good Stone layers storage 40", "expected at least one layer amount" },
+        { 10, "  group Group-A0 at 1 0 good Stone budget 100 item 0.2", "expected: group <name> at <x> <z> good <good> budget <amount> item <x> <z> [item <x> <z>]..." },
+        { 11, "  store Store-1-StoneStore at 0 0 exchange Stone 10 to Gold 2",
+            "unknown or incomplete store option 'exchange'; expected: store <name> at <x> <z> [limited] [cost <good> <amount>]... exchange <good> <amount> for <good> <amount>... [stock <good> <amount>]..." },
+        { 17, "  bridge Bridge-B at 2 0 cost Gold 80 stages 3 wide", "expected: bridge <name> at <x> <z> cost <good> <amount> stages <count>" },
     };
 
     [Theory]
@@ -73,22 +80,29 @@ public sealed class MapItemRecordTests : IDisposable
     {
         var map = MapFile.Parse(Text(), "fixture");
         var (a, b) = (map.sections[0], map.sections[1]);
-        var stone = Assert.Single(a.stones);
+        var stone = Assert.Single(a.ItemsOf<MapStone>());
         Assert.Equal(("Stone-A0", WalletItem.Stone, 40), (stone.name, stone.good, stone.storage));
         Assert.Equal([10, 10, 20], stone.layers);
-        var group = Assert.Single(a.regenerationGroups);
+        var group = Assert.Single(a.ItemsOf<MapRegenerationGroup>());
         Assert.Equal((100, 2), (group.budget, group.items.Count));
         Assert.Equal([new(0.8f, 0.2f), new(1.2f, -0.2f)], group.itemPositions);
-        var store = a.stores[0];
+        var store = a.ItemsOf<MapStore>().First();
         Assert.Equal(("StoneStore", false, ItemState.Locked), (store.typeWord, store.isLimited, store.state));
         Assert.Equal([new MapExchange(WalletItem.Stone, 10, WalletItem.Gold, 2), new MapExchange(WalletItem.Wheat, 5, WalletItem.Gold, 3)], store.exchanges);
-        var limited = b.stores[0];
+        var limited = b.ItemsOf<MapStore>().First();
         Assert.Equal((true, ItemState.Unlocked), (limited.isLimited, limited.state));
         Assert.Equal([new StoredItem(WalletItem.Marble, 100)], limited.stock);
-        var dock = b.stores[1];
+        var dock = b.ItemsOf<MapStore>().Last();
         Assert.Equal((true, true, 4), (dock.isDock, dock.isLimited, dock.blocks));
         Assert.Equal((2, 0, 80, 3), (b.bridge!.x, b.bridge.z, b.bridge.cost.value, b.bridge.stages));
         Assert.Null(a.bridge);
+        // One list per section, in file order, whatever the kinds.
+        Assert.Equal(["Bridge-B", "Store-2-MarbleStore", "Store-3-DockStore"], b.items.Select(i => i.name));
+        // What keeps decoration away: a group's places (not its centre), a store's own point, nothing for a bridge on water.
+        Assert.Equal(group.itemPositions, group.footprint);
+        Assert.Equal([new(3f, 1f)], b.items[1].footprint);
+        Assert.Empty(b.bridge.footprint);
+        Assert.Equal([WalletItem.Stone], map.stoneGoods);
         Assert.Equal([5, 5], map.TemplateOf(WalletItem.Stone).layers);
         // A good without a template of its own regrows the default stone.
         Assert.Equal(MapResourceTemplate.Default(WalletItem.Marble).layers, map.TemplateOf(WalletItem.Marble).layers);
@@ -104,7 +118,7 @@ public sealed class MapItemRecordTests : IDisposable
     {
         var scene = Build();
         var stone = scene.Find("Section-A/Items/Stone-A0")!;
-        Assert.Equal(("Stone", Layers.Resource), (stone.tag, stone.layer));
+        Assert.Equal(("Stone", GameLayers.Resource), (stone.tag, stone.layer));
         var component = stone.RequireComponent<StoneResource>();
         Assert.Equal([10, 10, 20], component.smashEarnings);
         Assert.Equal(["Layer-0", "Layer-1", "Layer-2"], component.stoneLayers.Select(l => l!.name));
@@ -127,7 +141,7 @@ public sealed class MapItemRecordTests : IDisposable
     {
         var scene = Build();
         var store = scene.Find("Section-A/Items/Store-1-StoneStore")!.RequireComponent<Store>();
-        Assert.Equal(("Store", Layers.Store, StoreType.Default), (store.tag, store.sceneObject.layer, store.storeType));
+        Assert.Equal(("Store", GameLayers.Store, StoreType.Default), (store.tag, store.sceneObject.layer, store.storeType));
         Assert.True(store.GetComponent<BoxCollider>()!.isTrigger);
         Assert.Equal([new TradeExchange(WalletItem.Stone, 10, WalletItem.Gold, 2), new TradeExchange(WalletItem.Wheat, 5, WalletItem.Gold, 3)],
             store.exchangeGoods.Select(e => new TradeExchange(e.sell.item, e.sell.amount, e.buy.item, e.buy.amount)));
@@ -158,7 +172,7 @@ public sealed class MapItemRecordTests : IDisposable
     {
         var scene = Build();
         var obj = scene.Find("Section-B/Grounds/Bridge-B")!;
-        Assert.Equal(("Ground", Layers.Ground), (obj.tag, obj.layer));
+        Assert.Equal(("Ground", GameLayers.Ground), (obj.tag, obj.layer));
         var bridge = obj.RequireComponent<Bridge>();
         Assert.Equal(new UnlockCost(WalletItem.Gold, 80), bridge.unlockCost);
         Assert.Equal(3, bridge.spendingStates.Length);

@@ -42,7 +42,7 @@ public sealed class MapSceneTests : IDisposable
     public void Sections_and_tiles_carry_the_names_tags_layers_and_children_the_game_looks_for(string mapName)
     {
         var (map, scene) = Build(mapName);
-        var sections = scene.FindAllWithTag(Section.SectionTag);
+        var sections = scene.FindAllWithTag(GameTags.Section);
         Assert.Equal(map.sections.Select(s => s.name), sections.Select(s => s.name));
         foreach (var (mapSection, obj) in map.sections.Zip(sections))
         {
@@ -55,13 +55,13 @@ public sealed class MapSceneTests : IDisposable
             Assert.Equal(containerNames, section.groundContainer!.children.Select(c => c.name));
         }
 
-        var tiles = scene.FindAllWithTag(Section.GroundTag).Where(t => t.GetComponent<Bridge>() == null).ToList();
+        var tiles = scene.FindAllWithTag(GameTags.Ground).Where(t => t.GetComponent<Bridge>() == null).ToList();
         Assert.Equal(map.allGrounds.Select(g => g.name).Order(), tiles.Select(t => t.name).Order());
         var byName = map.allGrounds.ToDictionary(g => g.name);
         foreach (var tile in tiles)
         {
             var authored = byName[tile.name];
-            Assert.Equal(Layers.Ground, tile.layer);
+            Assert.Equal(GameLayers.Ground, tile.layer);
             // A tile's section is two parents up: tile, ground container, section.
             Assert.Equal(map.sections.Single(s => s.grounds.Contains(authored)).name, tile.parent!.parent!.name);
             Assert.Equal(map.WorldPosition(authored.x, authored.z), tile.transform.position);
@@ -79,7 +79,7 @@ public sealed class MapSceneTests : IDisposable
 
             var pad = tile.FindChild(Ground.UnlockBoxName)!;
             Assert.Equal("UnlockGroundBox", pad.tag);
-            Assert.NotEqual(Layers.Interaction, pad.layer);
+            Assert.NotEqual(GameLayers.Interaction, pad.layer);
             Assert.True(pad.RequireComponent<BoxCollider>().isTrigger);
             Assert.NotNull(pad.FindChild(Ground.IndicatorName));
             Assert.NotNull(pad.FindChild(Ground.UnlockLabelName)!.GetComponent<WorldLabel>());
@@ -140,7 +140,7 @@ public sealed class MapSceneTests : IDisposable
 
         foreach (var (pickup, tag) in new[] { (engine.treasureChest!, "TreasureChest"), (engine.hammerCharge!, "HammerCharge") })
         {
-            Assert.Equal((tag, Layers.Interaction, false), (pickup.tag, pickup.layer, pickup.activeSelf));
+            Assert.Equal((tag, GameLayers.Interaction, false), (pickup.tag, pickup.layer, pickup.activeSelf));
             Assert.True(pickup.RequireComponent<BoxCollider>().isTrigger);
         }
         Assert.False(engine.taxCollector!.activeSelf);
@@ -152,7 +152,7 @@ public sealed class MapSceneTests : IDisposable
     {
         var (map, scene) = Run("Map-21");
         var cells = map.allTileCells.ToDictionary(t => t.cell, t => t.name);
-        foreach (var tile in scene.FindAllWithTag(Section.GroundTag))
+        foreach (var tile in scene.FindAllWithTag(GameTags.Ground))
         {
             var ground = tile.RequireComponent<Ground>();
             var authored = map.allTileCells.Single(t => t.name == tile.name).cell;
@@ -163,7 +163,7 @@ public sealed class MapSceneTests : IDisposable
             Assert.Equal(ground.isUnlocked, ground.body!.activeSelf);
         }
 
-        var first = scene.FindAllWithTag(Section.SectionTag)[0].RequireComponent<Section>();
+        var first = scene.FindAllWithTag(GameTags.Section)[0].RequireComponent<Section>();
         var offered = (Ground)first.groundUnlockOrder[1];
         var openPads = scene.FindAllWithTag("UnlockGroundBox").Select(p => p.parent!.name).ToList();
         // Besides the next tile, each bridge shows its pad from the start: on this map a new player meets every requirement.

@@ -31,7 +31,7 @@ public class RenamerAndProbeTests
         var sectionObj = new SceneObject("Section-1") { tag = "Section" };
         var container = new SceneObject("Grounds");
         container.SetParent(sectionObj);
-        var tileObj = new SceneObject("Ground-1") { tag = "Ground", layer = Layers.Ground };
+        var tileObj = new SceneObject("Ground-1") { tag = "Ground", layer = GameLayers.Ground };
         tileObj.AddComponent<BoxCollider>().size = new Vector3(2, 1, 2);
         var tile = tileObj.AddComponent<Ground>();
         tileObj.SetParent(container);
@@ -74,8 +74,8 @@ public class RenamerAndProbeTests
             p.scene.Add(obj);
             return item;
         }
-        var house = Building("StaticResource", Layers.Resource, 0);
-        Building("Store", Layers.Store, 3);
+        var house = Building("StaticResource", GameLayers.Resource, 0);
+        Building("Store", GameLayers.Store, 3);
         Building("StaticResource", Layers.Default, -3);
         p.host.Step();
         var centre = new Vector2(500, 500);

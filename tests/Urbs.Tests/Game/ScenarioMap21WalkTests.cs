@@ -63,7 +63,7 @@ public sealed class ScenarioMap21WalkTests : IDisposable
     }
 
     private static Ground? GroundUnder(Scene scene, Vector3 at) =>
-        scene.physics.Raycast(new Ray(at + new Vector3(0, 10, 0), -Vector3.UnitY), out var hit, 20f, Layers.MaskOf(Layers.Ground))
+        scene.physics.Raycast(new Ray(at + new Vector3(0, 10, 0), -Vector3.UnitY), out var hit, 20f, Layers.MaskOf(GameLayers.Ground))
             ? hit.collider.GetComponent<Ground>()
             : null;
 }

@@ -43,7 +43,7 @@ public sealed class StoneFixture : IDisposable
     /// <summary>A stone of the given good at a world point, layers peeled first to last, holding their sum unless told otherwise.</summary>
     public static StoneResource Stone(string name, Vector3 position, int[] layers, WalletItem good = WalletItem.Stone, int? storage = null)
     {
-        var obj = new SceneObject(name) { tag = "Stone", layer = Layers.Resource };
+        var obj = new SceneObject(name) { tag = "Stone", layer = GameLayers.Resource };
         obj.transform.position = position;
         var box = obj.AddComponent<BoxCollider>();
         box.size = new Vector3(0.9f, 0.8f, 0.9f);

@@ -26,7 +26,7 @@ public class StoneResourceBaseTests
         using var w = new WorldFixture();
         var section = WorldFixture.Section("Section-A", ItemState.Unlocked);
         WorldFixture.Tile(section, "Ground-A", 0, 0, ItemState.Unlocked, 0);
-        var obj = new SceneObject("Farm-1-Wheat") { tag = "Farm", layer = Layers.Interaction };
+        var obj = new SceneObject("Farm-1-Wheat") { tag = "Farm", layer = GameLayers.Interaction };
         obj.SetParent(section.sceneObject, worldPositionStays: false);
         var resource = obj.AddComponent<Resource>();
         resource.data.state = ItemState.Unlocked;

@@ -17,7 +17,7 @@ public static class StoreFixture
     public static T Build<T>(string typeWord, StoreType storeType, ItemState state, TradeExchange[] exchanges,
         int price = 0, params StoredItem[] stock) where T : Store, new()
     {
-        var obj = new SceneObject($"Store-1-{typeWord}") { tag = "Store", layer = Layers.Interaction };
+        var obj = new SceneObject($"Store-1-{typeWord}") { tag = "Store", layer = GameLayers.Interaction };
         var store = obj.AddComponent(new T());
         store.storeType = storeType;
         store.exchangeGoods = exchanges;

@@ -35,7 +35,7 @@ public static class UnlockFixture
     /// </summary>
     public static Bridge Bridge(Section section, string name, int x, int z, int cost, int stages, float buildingClipLength = 1f)
     {
-        var obj = new SceneObject(name) { tag = "Ground", layer = Layers.Ground };
+        var obj = new SceneObject(name) { tag = "Ground", layer = GameLayers.Ground };
         obj.transform.localPosition = new Vector3(x * TileSize, 0, z * TileSize);
         obj.SetParent(section.groundContainer, worldPositionStays: false);
         obj.AddComponent<BoxCollider>().size = new Vector3(TileSize, 0.2f, TileSize);

@@ -227,7 +227,7 @@ public class UnlockGroundTests
 
     private static StoneResource Stone(string name, Vector3 position)
     {
-        var obj = new SceneObject(name) { tag = "Stone", layer = Layers.Resource };
+        var obj = new SceneObject(name) { tag = "Stone", layer = GameLayers.Resource };
         obj.transform.localPosition = position;
         var stone = obj.AddComponent<StoneResource>();
         stone.type = WalletItem.Stone;

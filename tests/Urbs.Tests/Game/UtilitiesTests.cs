@@ -82,8 +82,8 @@ public class UtilitiesTests
     public void DownwardProbeFindsTheTaggedColliderOfItsLayerWithinTenUnits()
     {
         using var p = new GameProcessFixture();
-        var tile = Box(p.scene, "Ground-1", "Ground", Layers.Ground, new Vector3(0, 0, 0), new Vector3(2, 0.2f, 2));
-        Box(p.scene, "Deck", "Untagged", Layers.Ground, new Vector3(10, 0, 0), new Vector3(2, 0.2f, 2));
+        var tile = Box(p.scene, "Ground-1", "Ground", GameLayers.Ground, new Vector3(0, 0, 0), new Vector3(2, 0.2f, 2));
+        Box(p.scene, "Deck", "Untagged", GameLayers.Ground, new Vector3(10, 0, 0), new Vector3(2, 0.2f, 2));
         Box(p.scene, "Roof", "Ground", Layers.Default, new Vector3(0, 3, 0), new Vector3(2, 0.2f, 2));
         p.host.Step();
 

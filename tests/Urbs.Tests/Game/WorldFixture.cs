@@ -47,7 +47,7 @@ public sealed class WorldFixture : IDisposable
     /// <summary>A tile at grid cell (x, z) of the section, priced in gold.</summary>
     public static Ground Tile(Section section, string name, int x, int z, ItemState state, int cost)
     {
-        var obj = new SceneObject(name) { tag = "Ground", layer = Layers.Ground };
+        var obj = new SceneObject(name) { tag = "Ground", layer = GameLayers.Ground };
         obj.transform.localPosition = new Vector3(x * TileSize, 0, z * TileSize);
         obj.SetParent(section.groundContainer, worldPositionStays: false);
         var box = obj.AddComponent<BoxCollider>();
@@ -70,7 +70,7 @@ public sealed class WorldFixture : IDisposable
     /// </summary>
     public static Interactable Item(string name, Vector3 position, ItemState state, params int[] costs)
     {
-        var obj = new SceneObject(name) { tag = "StaticResource", layer = Layers.Interaction };
+        var obj = new SceneObject(name) { tag = "StaticResource", layer = GameLayers.Interaction };
         obj.transform.localPosition = position;
         var item = obj.AddComponent<Interactable>();
         item.acceptInterationFrom = [CharacterType.Main];

@@ -177,7 +177,7 @@ public class WorldSectionTests
         var a = Tile(section, "Ground-A", 0, 0, ItemState.Unlocked, 100);
         var b = Tile(section, "Ground-B", 1, 0, ItemState.Unlocked, 200);
         // A bridge is named otherwise and never counts as the next locked tile.
-        var bridgeObj = new SceneObject("Bridge-A") { tag = "Ground", layer = Layers.Ground };
+        var bridgeObj = new SceneObject("Bridge-A") { tag = "Ground", layer = GameLayers.Ground };
         bridgeObj.SetParent(section.groundContainer, worldPositionStays: false);
         var bridge = bridgeObj.AddComponent<Bridge>();
         bridge.data.state = ItemState.Locked;

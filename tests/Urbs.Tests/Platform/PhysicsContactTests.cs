@@ -155,7 +155,7 @@ public class PhysicsContactTests
         var scene = host.CreateScene();
         for (int x = 0; x < 30; x++)
             for (int z = 0; z < 30; z++)
-                Box(scene, $"Tile{x}-{z}", new(x * 2, 0, z * 2), new(2, 1, 2), isTrigger: (x + z) % 2 == 0, layer: Layers.Ground);
+                Box(scene, $"Tile{x}-{z}", new(x * 2, 0, z * 2), new(2, 1, 2), isTrigger: (x + z) % 2 == 0, layer: FloorLayer);
         var bodies = new List<PhysicsBody>();
         for (int i = 0; i < 20; i++)
         {

@@ -10,7 +10,7 @@ public class PhysicsControllerTests
     private static Scene Yard(HeadlessHost host)
     {
         var scene = host.CreateScene();
-        Box(scene, "Floor", new(0, -0.5f, 0), new(40, 1, 40), layer: Layers.Ground);
+        Box(scene, "Floor", new(0, -0.5f, 0), new(40, 1, 40), layer: FloorLayer);
         Box(scene, "Wall", new(3, 2, 0), new(1, 4, 40));
         return scene;
     }

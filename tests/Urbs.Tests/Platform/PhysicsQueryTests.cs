@@ -14,7 +14,7 @@ public class PhysicsQueryTests
     private static Scene Row(HeadlessHost host)
     {
         var scene = host.CreateScene();
-        Box(scene, "Near", new(5, 0, 0), Vector3.One, layer: Layers.Ground);
+        Box(scene, "Near", new(5, 0, 0), Vector3.One, layer: FloorLayer);
         Sphere(scene, "Mid", new(10, 0, 0), 1f);
         var far = Box(scene, "Far", new(15, 0, 0), new(2, 2, 2));
         far.transform.eulerAngles = new(0, 45, 0);
@@ -32,7 +32,7 @@ public class PhysicsQueryTests
         // case, origin, direction, max distance, mask, hit triggers, expected collider, expected distance
         { "nearest of several", Vector3.Zero, Vector3.UnitX, float.PositiveInfinity, Layers.AllMask, false, "Near", 4.5f },
         { "trigger counts when asked", Vector3.Zero, Vector3.UnitX, float.PositiveInfinity, Layers.AllMask, true, "Ghost", 2.5f },
-        { "mask leaves out the ground layer", Vector3.Zero, Vector3.UnitX, float.PositiveInfinity, ~Layers.MaskOf(Layers.Ground), false, "Mid", 9f },
+        { "mask leaves out the ground layer", Vector3.Zero, Vector3.UnitX, float.PositiveInfinity, ~Layers.MaskOf(FloorLayer), false, "Mid", 9f },
         { "max distance short of the first", Vector3.Zero, Vector3.UnitX, 4.4f, Layers.AllMask, false, null, 0f },
         { "max distance just reaching it", Vector3.Zero, Vector3.UnitX, 4.5f, Layers.AllMask, false, "Near", 4.5f },
         { "passes beside everything", new(0, 0, 6), Vector3.UnitX, float.PositiveInfinity, Layers.AllMask, true, null, 0f },
@@ -104,7 +104,7 @@ public class PhysicsQueryTests
         var scene = host.CreateScene();
         var parent = new SceneObject("Island");
         scene.Add(parent);
-        var tile = Box(scene, "Tile", new(0, 0, 0), new(2, 1, 2), layer: Layers.Ground);
+        var tile = Box(scene, "Tile", new(0, 0, 0), new(2, 1, 2), layer: FloorLayer);
         tile.SetParent(parent);
         var post = Sphere(scene, "Post", new(0, 0, 30), 0.5f);
         host.Load(scene);

@@ -8,6 +8,9 @@ internal static class PhysicsTestKit
 {
     public const float Step = 0.02f;
 
+    /// <summary>A layer other than the default one, for masks that must leave something out.</summary>
+    public const int FloorLayer = 6;
+
     public static HeadlessHost NewHost() => new(frameTime: Step);
 
     public static SceneObject Box(Scene scene, string name, Vector3 position, Vector3 size, bool isTrigger = false, int layer = Layers.Default)

@@ -41,10 +41,7 @@ public sealed class MapCatalog
             {
                 Claim(firstUse, section.name, map, section.line);
                 foreach (var ground in section.grounds) Claim(firstUse, ground.name, map, ground.line);
-                foreach (var stone in section.stones) Claim(firstUse, stone.name, map, stone.line);
-                foreach (var group in section.regenerationGroups) Claim(firstUse, group.name, map, group.line);
-                foreach (var store in section.stores) Claim(firstUse, store.name, map, store.line);
-                if (section.bridge is { } bridge) Claim(firstUse, bridge.name, map, bridge.line);
+                foreach (var item in section.items) Claim(firstUse, item.name, map, item.line);
             }
         }
         return maps;

@@ -44,9 +44,9 @@ public sealed class MapFile
     public MapResourceTemplate TemplateOf(WalletItem good) =>
         templateList.TryGetValue(good, out var template) ? template : MapResourceTemplate.Default(good);
 
-    /// <summary>Goods of every stone and group on the map, each once, in wallet order: the templates the scene root needs.</summary>
+    /// <summary>Goods of every item that regrows stone (stones, groups), each once, in wallet order: the templates the scene root needs.</summary>
     public IEnumerable<WalletItem> stoneGoods =>
-        sectionList.SelectMany(s => s.stones.Select(st => st.good).Concat(s.regenerationGroups.Select(g => g.good)))
+        sectionList.SelectMany(s => s.items).Select(item => item.regrowingGood).OfType<WalletItem>()
             .Concat(templateList.Keys).Distinct().Order();
 
     /// <summary>The section that comes first when sections are ordered by name, character by character.</summary>

@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-
 namespace Urbs.Game;
 
 /// <summary>
@@ -27,18 +24,19 @@ namespace Urbs.Game;
 /// Names are save keys: unique in the file and never made up at load. The reader checks each record
 /// on its own (keywords, numbers and their ranges, names seen twice, cells taken twice, the counts of
 /// <see cref="MapFileLimits"/>); <see cref="MapFileRules"/> checks what needs the whole map. Its work
-/// is bounded by the file's length: no step looks back over more than one record's words.
+/// is bounded by the file's length: no step looks back over more than one record's words. The records
+/// of the section itself are read here; each item record is read by its kind (<see cref="MapItemKinds"/>),
+/// through a <see cref="MapTokenCursor"/> over the record's words.
 /// </summary>
-internal sealed partial class MapFileReader
+internal sealed class MapFileReader
 {
     private readonly string file;
     private readonly Dictionary<string, int> nameLines = new(StringComparer.Ordinal);
     private readonly Dictionary<(int x, int z), MapGround> cells = new();
+    private readonly Dictionary<string, int> itemCounts = new(StringComparer.Ordinal);
     private MapFile? map;
     private MapSection? section;
-    private string[] tokens = [];
     private int line;
-    private int spotCount, stoneCount, groupCount, storeCount;
 
     public MapFileReader(string file) => this.file = file;
 
@@ -54,9 +52,9 @@ internal sealed partial class MapFileReader
             int end = text.IndexOf('\n', start);
             if (end < 0) end = text.Length;
             if (end - start > MapFileLimits.MaxLineLength)
-                throw Error($"the line is {end - start} characters long; a line holds at most {MapFileLimits.MaxLineLength}");
-            tokens = Tokenize(text[start..end]);
-            if (tokens.Length > 0) ReadRecord();
+                throw Error(line, $"the line is {end - start} characters long; a line holds at most {MapFileLimits.MaxLineLength}");
+            var words = Tokenize(text[start..end]);
+            if (words.Length > 0) ReadRecord(new MapTokenCursor(file, line, words));
             start = end + 1;
         }
         if (map.name.Length == 0) throw Error(0, "the file holds no 'map' record");
@@ -77,130 +75,125 @@ internal sealed partial class MapFileReader
         return text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
     }
 
-    private void ReadRecord()
+    private void ReadRecord(MapTokenCursor record)
     {
-        string keyword = tokens[0];
-        if (keyword != "map" && map!.name.Length == 0) throw Error("the first record must be 'map <name>'");
+        string keyword = record.keyword;
+        if (keyword != "map" && map!.name.Length == 0) throw record.Error("the first record must be 'map <name>'");
         switch (keyword)
         {
-            case "map": ReadMap(); break;
-            case "tile": ReadTile(); break;
-            case "section": ReadSection(); break;
-            case "requires": ReadRequires(); break;
-            case "state": ReadState(); break;
-            case "start": ReadStart(); break;
-            case "ground": ReadGround(); break;
-            case "order": ReadOrder(); break;
-            case "spot": ReadSpot(); break;
-            case "template": ReadTemplate(); break;
-            case "stone": ReadStone(); break;
-            case "group": ReadGroup(); break;
-            case "store": ReadStore(isDock: false); break;
-            case "dock": ReadStore(isDock: true); break;
-            case "bridge": ReadBridge(); break;
-            default: throw Error($"unknown keyword '{keyword}'");
+            case "map": ReadMap(record); break;
+            case "tile": ReadTile(record); break;
+            case "section": ReadSection(record); break;
+            case "requires": ReadRequires(record); break;
+            case "state": ReadState(record); break;
+            case "start": ReadStart(record); break;
+            case "ground": ReadGround(record); break;
+            case "order": ReadOrder(record); break;
+            case "spot": ReadSpot(record); break;
+            case "template": ReadTemplate(record); break;
+            default:
+                if (!MapItemKinds.readers.TryGetValue(keyword, out var readItem)) throw record.Error($"unknown keyword '{keyword}'");
+                var owner = CurrentSection(record);
+                owner.itemList.Add(readItem(record, this));
+                break;
         }
     }
 
-    private void ReadMap()
+    private void ReadMap(MapTokenCursor record)
     {
-        if (map!.name.Length > 0) throw Error("a file holds one 'map' record");
-        ExpectCount(2, "map <name>");
-        map.name = Name(1);
-        map.line = line;
+        if (map!.name.Length > 0) throw record.Error("a file holds one 'map' record");
+        record.form = "map <name>";
+        record.ExpectCount(2);
+        map.name = record.ReadName();
+        map.line = record.line;
     }
 
-    private void ReadTile()
+    private void ReadTile(MapTokenCursor record)
     {
-        if (section != null) throw Error("'tile' must come before the first section");
-        ExpectCount(2, "tile <size>");
-        float size = Number(1);
-        if (size < MapFileLimits.MinTileSize || size > MapFileLimits.MaxTileSize)
-            throw Error($"the tile size must be between {MapFileLimits.MinTileSize} and {MapFileLimits.MaxTileSize}, not {tokens[1]}");
-        map!.tileSize = size;
+        if (section != null) throw record.Error("'tile' must come before the first section");
+        record.form = "tile <size>";
+        record.ExpectCount(2);
+        map!.tileSize = record.ReadFloat(MapFileLimits.MinTileSize, MapFileLimits.MaxTileSize, "the tile size");
     }
 
-    private void ReadSection()
+    private void ReadSection(MapTokenCursor record)
     {
-        ExpectCount(2, "section <name>");
-        if (map!.sectionList.Count == MapFileLimits.MaxSections) throw Error($"a map holds at most {MapFileLimits.MaxSections} sections");
-        var name = UniqueName(1);
-        section = new MapSection { name = name, line = line };
+        record.form = "section <name>";
+        record.ExpectCount(2);
+        if (map!.sectionList.Count == MapFileLimits.MaxSections) throw record.Error($"a map holds at most {MapFileLimits.MaxSections} sections");
+        section = new MapSection { name = UniqueName(record), line = record.line };
         map!.sectionList.Add(section);
     }
 
-    private void ReadRequires()
+    private void ReadRequires(MapTokenCursor record)
     {
-        var owner = CurrentSection();
-        const string form = "requires level <n> population <n>";
-        if (tokens.Length != 5) throw Error("expected: " + form);
+        var owner = CurrentSection(record);
+        record.form = "requires level <n> population <n>";
+        record.ExpectCount(5);
         int? level = null, population = null;
-        for (int i = 1; i < tokens.Length; i += 2)
+        while (!record.AtEnd)
         {
-            switch (tokens[i])
-            {
-                case "level" when level == null: level = Count(i + 1, MapFileLimits.MaxRequiredLevel, "the required level"); break;
-                case "population" when population == null: population = Count(i + 1, MapFileLimits.MaxRequiredPopulation, "the required population"); break;
-                default: throw Error("expected: " + form);
-            }
+            if (level == null && record.TryKeyword("level")) level = record.ReadCount(MapFileLimits.MaxRequiredLevel, "the required level");
+            else if (population == null && record.TryKeyword("population")) population = record.ReadCount(MapFileLimits.MaxRequiredPopulation, "the required population");
+            else throw record.Expected();
         }
         owner.unlockRequirement = new UnlockRequirement(level!.Value, population!.Value);
     }
 
-    private void ReadState()
+    private void ReadState(MapTokenCursor record)
     {
-        var owner = CurrentSection();
-        ExpectCount(2, "state locked|unlocked");
-        owner.state = State(1) ?? throw Error($"unknown state '{tokens[1]}': use locked or unlocked");
+        var owner = CurrentSection(record);
+        record.form = "state locked|unlocked";
+        record.ExpectCount(2);
+        owner.state = record.TryReadState() ?? throw record.Error($"unknown state '{record.Peek()}': use locked or unlocked");
     }
 
-    private void ReadStart()
+    private void ReadStart(MapTokenCursor record)
     {
-        var owner = CurrentSection();
-        ExpectCount(3, "start <x> <z>");
-        if (owner.hasStart) throw Error($"section '{owner.name}' already has a start (line {owner.startLine})");
-        owner.start = Point(1);
+        var owner = CurrentSection(record);
+        record.form = "start <x> <z>";
+        record.ExpectCount(3);
+        if (owner.hasStart) throw record.Error($"section '{owner.name}' already has a start (line {owner.startLine})");
+        owner.start = record.ReadPoint();
         owner.hasStart = true;
-        owner.startLine = line;
+        owner.startLine = record.line;
     }
 
-    private void ReadGround()
+    private void ReadGround(MapTokenCursor record)
     {
-        var owner = CurrentSection();
-        const string form = "ground <name> at <x> <z> [locked|unlocked] [cost <currency> <amount>]... [event <event>]...";
-        if (tokens.Length < 5 || tokens[2] != "at") throw Error("expected: " + form);
-        if (cells.Count == MapFileLimits.MaxGrounds) throw Error($"a map holds at most {MapFileLimits.MaxGrounds} grounds");
-        var name = UniqueName(1);
-        if (!name.Contains("Ground", StringComparison.Ordinal)) throw Error($"a ground's name must contain 'Ground': '{name}'");
-        int x = Cell(3), z = Cell(4);
-        if (cells.TryGetValue((x, z), out var other)) throw Error($"cell {x} {z} already holds ground '{other.name}' (line {other.line})");
+        var owner = CurrentSection(record);
+        record.form = "ground <name> at <x> <z> [locked|unlocked] [cost <currency> <amount>]... [event <event>]...";
+        if (record.remaining < 4 || record.Peek(1) != "at") throw record.Expected();
+        if (cells.Count == MapFileLimits.MaxGrounds) throw record.Error($"a map holds at most {MapFileLimits.MaxGrounds} grounds");
+        var name = UniqueName(record);
+        if (!name.Contains("Ground", StringComparison.Ordinal)) throw record.Error($"a ground's name must contain 'Ground': '{name}'");
+        record.Expect("at");
+        int x = record.ReadCell(), z = record.ReadCell();
+        if (cells.TryGetValue((x, z), out var other)) throw record.Error($"cell {x} {z} already holds ground '{other.name}' (line {other.line})");
 
         ItemState? state = null;
         var costs = new List<UnlockCost>();
         var events = new List<SectionItemEventType>();
-        for (int i = 5; i < tokens.Length; i++)
+        while (!record.AtEnd)
         {
-            var word = tokens[i];
-            if (State(i) is ItemState s)
+            if (record.TryReadState() is ItemState s)
             {
-                if (state != null) throw Error($"ground '{name}' is given a state twice");
+                if (state != null) throw record.Error($"ground '{name}' is given a state twice");
                 state = s;
             }
-            else if (word == "cost")
+            else if (record.TryKeyword("cost"))
             {
-                if (i + 2 >= tokens.Length) throw Error("expected: cost <currency> <amount>");
-                if (costs.Count == MapFileLimits.MaxPrices) throw Error($"ground '{name}' has more than {MapFileLimits.MaxPrices} prices");
-                costs.Add(new UnlockCost(Currency(i + 1), Positive(i + 2, "a price")));
-                i += 2;
+                if (record.remaining < 2) throw record.Error("expected: cost <currency> <amount>");
+                if (costs.Count == MapFileLimits.MaxPrices) throw record.Error($"ground '{name}' has more than {MapFileLimits.MaxPrices} prices");
+                costs.Add(record.ReadCost());
             }
-            else if (word == "event")
+            else if (record.TryKeyword("event"))
             {
-                if (i + 1 >= tokens.Length) throw Error("expected: event <event>");
-                if (events.Count == MapFileLimits.MaxEvents) throw Error($"ground '{name}' raises more than {MapFileLimits.MaxEvents} events");
-                events.Add(SectionItemEvent(i + 1));
-                i += 1;
+                if (record.AtEnd) throw record.Error("expected: event <event>");
+                if (events.Count == MapFileLimits.MaxEvents) throw record.Error($"ground '{name}' raises more than {MapFileLimits.MaxEvents} events");
+                events.Add(record.ReadEvent());
             }
-            else throw Error($"unknown ground option '{word}'");
+            else throw record.Error($"unknown ground option '{record.Peek()}'");
         }
         var ground = new MapGround
         {
@@ -210,173 +203,79 @@ internal sealed partial class MapFileReader
             state = state ?? ItemState.Locked,
             costs = costs,
             events = events,
-            line = line,
+            line = record.line,
         };
-        if (ground.state == ItemState.Locked && costs.Count == 0) throw Error($"locked ground '{name}' needs a price: cost <currency> <amount>");
+        if (ground.state == ItemState.Locked && costs.Count == 0) throw record.Error($"locked ground '{name}' needs a price: cost <currency> <amount>");
         cells.Add((x, z), ground);
         owner.groundList.Add(ground);
     }
 
-    private void ReadOrder()
+    private void ReadOrder(MapTokenCursor record)
     {
-        var owner = CurrentSection();
-        if (tokens.Length < 2) throw Error("expected: order <ground name>...");
-        if (owner.orderLine == 0) owner.orderLine = line;
-        for (int i = 1; i < tokens.Length; i++)
+        var owner = CurrentSection(record);
+        record.form = "order <ground name>...";
+        if (record.AtEnd) throw record.Expected();
+        if (owner.orderLine == 0) owner.orderLine = record.line;
+        while (!record.AtEnd)
         {
-            if (!owner.unlockOrderNames.Add(tokens[i])) throw Error($"'{tokens[i]}' appears twice in the unlock order of section '{owner.name}'");
+            var entry = record.Next();
+            if (!owner.unlockOrderNames.Add(entry)) throw record.Error($"'{entry}' appears twice in the unlock order of section '{owner.name}'");
             // Each entry names a different tile of the section (its grounds and its bridge), which the rules check once the section is read whole.
             if (owner.unlockOrderList.Count > MapFileLimits.MaxGrounds)
-                throw Error($"the unlock order of section '{owner.name}' names more tiles than a map holds ({MapFileLimits.MaxGrounds} grounds and a bridge)");
-            owner.unlockOrderList.Add(tokens[i]);
-            owner.unlockOrderLineList.Add(line);
+                throw record.Error($"the unlock order of section '{owner.name}' names more tiles than a map holds ({MapFileLimits.MaxGrounds} grounds and a bridge)");
+            owner.unlockOrderList.Add(entry);
+            owner.unlockOrderLineList.Add(record.line);
         }
     }
 
-    private void ReadSpot()
+    private void ReadSpot(MapTokenCursor record)
     {
-        var owner = CurrentSection();
-        ExpectCount(5, "spot <kind> at <x> <z>");
-        if (tokens[2] != "at") throw Error("expected: spot <kind> at <x> <z>");
-        if (spotCount++ == MapFileLimits.MaxSpots) throw Error($"a map holds at most {MapFileLimits.MaxSpots} spots");
-        var kind = SpotKind(1);
-        owner.spotList.Add(new MapSpot { kind = kind, position = Point(3), line = line });
+        var owner = CurrentSection(record);
+        record.form = "spot <kind> at <x> <z>";
+        record.ExpectCount(5);
+        if (record.Peek(1) != "at") throw record.Expected();
+        CountItem(record, "spots", MapFileLimits.MaxSpots);
+        var kind = record.ReadSpotKind();
+        record.Expect("at");
+        owner.spotList.Add(new MapSpot { kind = kind, position = record.ReadPoint(), line = record.line });
     }
 
-    // ----- pieces of records -----
-
-    private MapSection CurrentSection() =>
-        section ?? throw Error($"'{tokens[0]}' belongs to a section: put a 'section <name>' record before it");
-
-    private void ExpectCount(int count, string form)
+    /// <summary><c>template &lt;good&gt; layers &lt;amount&gt;...</c>: the stone that regrows for a good, once per good.</summary>
+    private void ReadTemplate(MapTokenCursor record)
     {
-        if (tokens.Length != count) throw Error("expected: " + form);
+        record.form = "template <good> layers <amount>...";
+        if (record.remaining < 3 || record.Peek(1) != "layers") throw record.Expected();
+        var good = record.ReadGood();
+        if (map!.templateList.TryGetValue(good, out var other)) throw record.Error($"the good {good} already has a template (line {other.line})");
+        record.Expect("layers");
+        map.templateList.Add(good, new MapResourceTemplate { good = good, layers = record.ReadLayers(), line = record.line });
     }
 
-    private string Name(int index)
+    // ----- what item records share -----
+
+    /// <summary>The section the record belongs to: the last one started.</summary>
+    internal MapSection CurrentSection(MapTokenCursor record) =>
+        section ?? throw record.Error($"'{record.keyword}' belongs to a section: put a 'section <name>' record before it");
+
+    /// <summary>A name no record of the file has used before.</summary>
+    internal string UniqueName(MapTokenCursor record)
     {
-        var name = tokens[index];
-        if (name.Length > MapFileLimits.MaxNameLength)
-            throw Error($"a name holds at most {MapFileLimits.MaxNameLength} characters, not {name.Length}: '{name[..20]}...'");
-        if (name.Contains('/')) throw Error($"a name cannot contain '/': '{name}'");
-        // Names become scene paths and save keys: plain characters keep both unambiguous.
-        foreach (char c in name)
-            if (!char.IsAsciiLetterOrDigit(c) && c is not ('-' or '_' or '.'))
-                throw Error($"a name holds only letters, digits, '-', '_' and '.', not U+{(int)c:X4}: '{name}'");
+        var name = record.ReadName();
+        if (nameLines.TryGetValue(name, out int first)) throw record.Error($"duplicate name '{name}' (first used on line {first})");
+        nameLines.Add(name, record.line);
         return name;
     }
 
-    private string UniqueName(int index)
+    /// <summary>Counts one more record of a kind; past max the file is refused ("a map holds at most 1024 stones").</summary>
+    internal void CountItem(MapTokenCursor record, string plural, int max)
     {
-        var name = Name(index);
-        if (nameLines.TryGetValue(name, out int first)) throw Error($"duplicate name '{name}' (first used on line {first})");
-        nameLines.Add(name, line);
-        return name;
+        itemCounts.TryGetValue(plural, out int count);
+        if (count == max) throw record.Error($"a map holds at most {max} {plural}");
+        itemCounts[plural] = count + 1;
     }
 
-    private float Number(int index)
-    {
-        var token = tokens[index];
-        if (!float.TryParse(token, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var value)
-            || !float.IsFinite(value))
-            throw Error($"'{token}' is not a number");
-        return value;
-    }
-
-    /// <summary>A grid position: a number within <see cref="MapFileLimits.MaxCoordinate"/> of 0.</summary>
-    private float Coordinate(int index)
-    {
-        float value = Number(index);
-        if (MathF.Abs(value) > MapFileLimits.MaxCoordinate) throw CoordinateError(index);
-        return value;
-    }
-
-    /// <summary>A grid cell: a whole number within <see cref="MapFileLimits.MaxCoordinate"/> of 0.</summary>
-    private int Cell(int index)
-    {
-        int value = WholeNumber(index);
-        if (value < -MapFileLimits.MaxCoordinate || value > MapFileLimits.MaxCoordinate) throw CoordinateError(index);
-        return value;
-    }
-
-    private MapFileException CoordinateError(int index) =>
-        Error($"a coordinate must lie between -{MapFileLimits.MaxCoordinate} and {MapFileLimits.MaxCoordinate}, not {tokens[index]}");
-
-    /// <summary>
-    /// A whole number. One too large for an int reads as the int nearest to it, so the caller's range
-    /// check rejects it naming the token as written.
-    /// </summary>
-    private int WholeNumber(int index)
-    {
-        var token = tokens[index];
-        if (int.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)) return value;
-        if (IsWholeNumberText(token)) return token[0] == '-' ? int.MinValue : int.MaxValue;
-        throw Error(float.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out _)
-            ? $"'{token}' is not a whole number"
-            : $"'{token}' is not a number");
-    }
-
-    private static bool IsWholeNumberText(string token)
-    {
-        var digits = token.AsSpan(token[0] is '-' or '+' ? 1 : 0);
-        return digits.Length > 0 && !digits.ContainsAnyExceptInRange('0', '9');
-    }
-
-    /// <summary>A whole number from 0 to max; what names it when it is too large.</summary>
-    private int Count(int index, int max, string what)
-    {
-        int value = WholeNumber(index);
-        if (value < 0) throw Error($"'{tokens[index]}' must not be negative");
-        if (value > max) throw Error($"{what} must be at most {max}, not {tokens[index]}");
-        return value;
-    }
-
-    /// <summary>A whole number from 1 to max, an amount of <see cref="MapFileLimits.MaxAmount"/> at most unless told.</summary>
-    private int Positive(int index, string what, int max = MapFileLimits.MaxAmount)
-    {
-        int value = WholeNumber(index);
-        if (value < 1) throw Error($"{what} must be at least 1, not {tokens[index]}");
-        if (value > max) throw Error($"{what} must be at most {max}, not {tokens[index]}");
-        return value;
-    }
-
-    private ItemState? State(int index) => tokens[index].ToLowerInvariant() switch
-    {
-        "locked" => ItemState.Locked,
-        "unlocked" => ItemState.Unlocked,
-        _ => null,
-    };
-
-    private WalletItem Currency(int index) =>
-        Enum.GetNames<WalletItem>().Contains(tokens[index]) ? Enum.Parse<WalletItem>(tokens[index])
-            : throw Error($"unknown currency '{tokens[index]}'");
-
-    private SectionItemEventType SectionItemEvent(int index) =>
-        tokens[index] != nameof(SectionItemEventType.None) && Enum.GetNames<SectionItemEventType>().Contains(tokens[index])
-            ? Enum.Parse<SectionItemEventType>(tokens[index])
-            : throw Error($"unknown event '{tokens[index]}'");
-
-    private MapItemKind SpotKind(int index)
-    {
-        foreach (var kind in Enum.GetValues<MapItemKind>())
-            if (SpotWord(kind) == tokens[index]) return kind;
-        throw Error($"unknown item kind '{tokens[index]}'");
-    }
-
-    /// <summary>The word a file uses for a kind: "builder-hub" for BuilderHub.</summary>
-    internal static string SpotWord(MapItemKind kind)
-    {
-        var name = kind.ToString();
-        var word = new System.Text.StringBuilder();
-        for (int i = 0; i < name.Length; i++)
-        {
-            if (i > 0 && char.IsUpper(name[i])) word.Append('-');
-            word.Append(char.ToLowerInvariant(name[i]));
-        }
-        return word.ToString();
-    }
-
-    private MapFileException Error(string reason) => new(file, line, reason);
+    /// <summary>The word a file uses for a spot kind: "builder-hub" for BuilderHub.</summary>
+    internal static string SpotWord(MapItemKind kind) => MapTokenCursor.SpotWord(kind);
 
     private MapFileException Error(int atLine, string reason) => new(file, atLine, reason);
 }

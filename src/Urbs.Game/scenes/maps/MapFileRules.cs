@@ -52,42 +52,8 @@ internal static class MapFileRules
                 throw Error(map, ground.line, $"ground '{ground.name}' at {ground.x} {ground.z} has no neighbour one tile away, so no neighbour probe can reach it");
         }
         foreach (var spot in section.spots) CheckSpot(map, section, spot, cells);
-        foreach (var stone in section.stones) CheckOnLand(map, section, stone.position, $"stone '{stone.name}'", stone.line, cells);
-        foreach (var group in section.regenerationGroups)
-        {
-            if (group.items.Count == 0) throw Error(map, group.line, $"group '{group.name}' has no item place");
-            foreach (var place in group.itemPositions) CheckOnLand(map, section, place, $"an item place of group '{group.name}'", group.line, cells);
-        }
-        foreach (var store in section.stores) CheckOnLand(map, section, store.position, $"store '{store.name}'", store.line, cells);
-        if (section.bridge is { } bridge)
-        {
-            CheckBridge(map, section, bridge, cells);
-            // The section's first tile is offered once the bridge is bought: the bridge leads the order.
-            if (section.unlockOrder[0] != bridge.name)
-                throw Error(map, section.unlockOrderLines[0], $"the unlock order of section '{section.name}' must begin with its bridge '{bridge.name}'");
-        }
-    }
-
-    private static void CheckOnLand(MapFile map, MapSection section, System.Numerics.Vector2 position, string what, int line,
-        Dictionary<(int x, int z), (MapGround ground, MapSection section)> cells)
-    {
-        var cell = (MapFile.CellOf(position.X), MapFile.CellOf(position.Y));
-        if (!cells.TryGetValue(cell, out var under) || under.section != section)
-            throw Error(map, line, $"{what} at {Grid(position.X)} {Grid(position.Y)} is on no ground of section '{section.name}'");
-    }
-
-    /// <summary>A bridge fills a water cell between one of its section's tiles and a tile of another section.</summary>
-    private static void CheckBridge(MapFile map, MapSection section, MapBridge bridge,
-        Dictionary<(int x, int z), (MapGround ground, MapSection section)> cells)
-    {
-        if (cells.TryGetValue(bridge.cell, out var under))
-            throw Error(map, bridge.line, $"bridge '{bridge.name}' at {bridge.x} {bridge.z} is on ground '{under.ground.name}', not on water");
-        var touched = SectionsBeside(bridge.cell, cells);
-        if (!touched.Contains(section) || touched.All(s => s == section))
-            throw Error(map, bridge.line, $"bridge '{bridge.name}' at {bridge.x} {bridge.z} must touch a ground of section '{section.name}' and one of another section");
-        foreach (var other in map.sections)
-            if (other != section && other.bridge is { } theirs && theirs.cell == bridge.cell)
-                throw Error(map, bridge.line, $"bridge '{bridge.name}' shares its cell with bridge '{theirs.name}' (line {theirs.line})");
+        var check = new MapItemCheck(map, section, cells);
+        foreach (var item in section.items) item.Check(check);
     }
 
     private static void CheckSpot(MapFile map, MapSection section, MapSpot spot, Dictionary<(int x, int z), (MapGround ground, MapSection section)> cells)
@@ -148,7 +114,7 @@ internal static class MapFileRules
     }
 
     /// <summary>The sections of the grounds one step from a cell, one entry per ground found.</summary>
-    private static List<MapSection> SectionsBeside((int x, int z) cell, Dictionary<(int x, int z), (MapGround ground, MapSection section)> cells)
+    internal static List<MapSection> SectionsBeside((int x, int z) cell, Dictionary<(int x, int z), (MapGround ground, MapSection section)> cells)
     {
         var sections = new List<MapSection>(neighbourSteps.Length);
         foreach (var step in neighbourSteps)
@@ -159,7 +125,7 @@ internal static class MapFileRules
     /// <summary>The cell one step away; checked, so a cell at the edge of the int range can never wrap round to the far side.</summary>
     private static (int x, int z) Step((int x, int z) cell, (int x, int z) step) => (checked(cell.x + step.x), checked(cell.z + step.z));
 
-    private static string Grid(float value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    internal static string Grid(float value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static MapFileException Error(MapFile map, int line, string reason) => new(map.file, line, reason);
 }

@@ -14,9 +14,7 @@ public sealed class MapSection
     internal readonly HashSet<string> unlockOrderNames = new(StringComparer.Ordinal);
     internal readonly List<int> unlockOrderLineList = new();
     internal readonly List<MapSpot> spotList = new();
-    internal readonly List<MapStone> stoneList = new();
-    internal readonly List<MapRegenerationGroup> groupList = new();
-    internal readonly List<MapStore> storeList = new();
+    internal readonly List<MapItem> itemList = new();
 
     public required string name { get; init; }
 
@@ -47,15 +45,14 @@ public sealed class MapSection
 
     public IReadOnlyList<MapSpot> spots => spotList;
 
-    public IReadOnlyList<MapStone> stones => stoneList;
+    /// <summary>Everything placed on the section (stones, groups, stores, the dock, its bridge), in file order.</summary>
+    public IReadOnlyList<MapItem> items => itemList;
 
-    public IReadOnlyList<MapRegenerationGroup> regenerationGroups => groupList;
-
-    /// <summary>Stores in file order, the dock among them.</summary>
-    public IReadOnlyList<MapStore> stores => storeList;
+    /// <summary>The section's items of one kind, in file order.</summary>
+    public IEnumerable<T> ItemsOf<T>() where T : MapItem => itemList.OfType<T>();
 
     /// <summary>The bridge that opens the section; none for a section reached otherwise.</summary>
-    public MapBridge? bridge { get; internal set; }
+    public MapBridge? bridge => ItemsOf<MapBridge>().FirstOrDefault();
 
     public MapGround? FindGround(string groundName) => groundList.Find(g => g.name == groundName);
 

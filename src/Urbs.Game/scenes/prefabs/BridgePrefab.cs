@@ -25,7 +25,7 @@ internal static class BridgePrefab
     public static SceneObject Build(MapFile map, MapSection section, MapBridge bridge, Vector3 along)
     {
         float size = map.tileSize;
-        var tile = new SceneObject(bridge.name) { tag = Section.GroundTag, layer = Layers.Ground };
+        var tile = new SceneObject(bridge.name) { tag = GameTags.Ground, layer = GameLayers.Ground };
         tile.transform.localPosition = map.WorldPosition(bridge.x, bridge.z);
         tile.transform.localRotation = MathX.LookRotation(along, Vector3.UnitY);
         var box = tile.AddComponent<BoxCollider>();
@@ -87,7 +87,7 @@ internal static class BridgePrefab
 
     private static SceneObject Pad(float size, MapBridge bridge)
     {
-        var pad = new SceneObject(Ground.UnlockBoxName) { tag = GroundPrefab.UnlockBoxTag };
+        var pad = new SceneObject(Ground.UnlockBoxName) { tag = GameTags.UnlockGroundBox };
         var trigger = pad.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
         trigger.size = new Vector3(size * 0.9f, 1.2f, size * 1.1f);

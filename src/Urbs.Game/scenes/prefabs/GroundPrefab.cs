@@ -15,13 +15,12 @@ internal static class GroundPrefab
     public const string BodyName = "Body";
     public const string PathMarkName = "PathMark";
     public const string BodyScaleClip = "BodyScale";
-    public const string UnlockBoxTag = "UnlockGroundBox";
     private const float BoxDepth = 1f;
 
     public static SceneObject Build(MapFile map, MapGround ground, int openSides, bool isKeptClear)
     {
         float size = map.tileSize;
-        var tile = new SceneObject(ground.name) { tag = Section.GroundTag, layer = Layers.Ground };
+        var tile = new SceneObject(ground.name) { tag = GameTags.Ground, layer = GameLayers.Ground };
         tile.transform.localPosition = map.WorldPosition(ground.x, ground.z);
         var box = tile.AddComponent<BoxCollider>();
         box.size = new Vector3(size, BoxDepth, size);
@@ -104,7 +103,7 @@ internal static class GroundPrefab
     /// </summary>
     private static SceneObject UnlockBox(float size, MapGround ground)
     {
-        var pad = new SceneObject(Ground.UnlockBoxName) { tag = UnlockBoxTag };
+        var pad = new SceneObject(Ground.UnlockBoxName) { tag = GameTags.UnlockGroundBox };
         var trigger = pad.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
         trigger.size = new Vector3(size * 0.9f, 1.2f, size * 0.9f);

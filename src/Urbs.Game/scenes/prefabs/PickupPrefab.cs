@@ -10,8 +10,8 @@ namespace Urbs.Game;
 /// </summary>
 internal static class PickupPrefab
 {
-    public const string TreasureChestName = "TreasureChest";
-    public const string HammerChargeName = "HammerCharge";
+    public const string TreasureChestName = GameTags.TreasureChest;
+    public const string HammerChargeName = GameTags.HammerCharge;
 
     public static SceneObject TreasureChest()
     {
@@ -41,7 +41,7 @@ internal static class PickupPrefab
 
     private static SceneObject Pickup(string name)
     {
-        var pickup = new SceneObject(name) { tag = name, layer = Layers.Interaction };
+        var pickup = new SceneObject(name) { tag = name, layer = GameLayers.Interaction };
         var trigger = pickup.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
         trigger.size = new Vector3(1.2f, 1.4f, 1.2f);

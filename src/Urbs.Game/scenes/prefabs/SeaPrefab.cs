@@ -11,13 +11,12 @@ namespace Urbs.Game;
 /// </summary>
 internal static class SeaPrefab
 {
-    public const string Tag = "Sea";
     public const float Level = -0.35f;
     private const float Extent = 600f;
 
     public static SceneObject Build(MapFile map)
     {
-        var sea = new SceneObject("Sea") { tag = Tag };
+        var sea = new SceneObject("Sea") { tag = GameTags.Sea };
         var catcher = sea.AddComponent<BoxCollider>();
         catcher.isTrigger = true;
         catcher.size = new Vector3(Extent, 4f, Extent);

@@ -17,39 +17,30 @@ internal static class SectionPrefab
 
     public static SceneObject Build(MapFile map, MapSection section, ISet<(int x, int z)> allCells, ISet<(int x, int z)> keptClear)
     {
-        var obj = new SceneObject(section.name) { tag = Section.SectionTag };
-        var container = obj.Attach(new SceneObject(GroundsName));
-        var grounds = new Dictionary<string, Ground>(StringComparer.Ordinal);
+        var obj = new SceneObject(section.name) { tag = GameTags.Section };
+        var build = new SectionBuild
+        {
+            map = map, section = section,
+            grounds = obj.Attach(new SceneObject(GroundsName)),
+            items = new SceneObject(ItemsName),
+        };
         foreach (var ground in section.grounds)
         {
-            var tile = container.Attach(GroundPrefab.Build(map, ground, OpenSides(ground, allCells), keptClear.Contains(ground.cell)));
-            grounds.Add(ground.name, tile.GetComponent<Ground>()!);
-        }
-        if (section.bridge is { } bridge)
-        {
-            var tile = container.Attach(BridgePrefab.Build(map, section, bridge, BridgePrefab.Along(section, bridge)));
-            grounds.Add(bridge.name, tile.GetComponent<Bridge>()!);
+            var tile = build.grounds.Attach(GroundPrefab.Build(map, ground, OpenSides(ground, allCells), keptClear.Contains(ground.cell)));
+            build.tiles.Add(ground.name, tile.GetComponent<Ground>()!);
         }
         var start = Shapes.Node(StartName, map.WorldPosition(section.start), obj);
-        obj.Attach(Items(map, section));
+        obj.Attach(build.items);
+        // Every item in file order; the bridge joins the tiles, after the grounds.
+        foreach (var item in section.items) item.Build(build);
 
         var component = obj.AddComponent<Section>();
         component.data = new SectionData { ID = section.name, state = section.state };
         component.unlockRequirement = section.unlockRequirement;
-        component.groundContainer = container;
+        component.groundContainer = build.grounds;
         component.characterInitialLocation = start;
-        component.groundUnlockOrder = section.unlockOrder.Select(name => (SectionItem)grounds[name]).ToList();
+        component.groundUnlockOrder = section.unlockOrder.Select(name => build.tiles[name]).ToList();
         return obj;
-    }
-
-    private static SceneObject Items(MapFile map, MapSection section)
-    {
-        var items = new SceneObject(ItemsName);
-        foreach (var stone in section.stones) items.Attach(StonePrefab.Build(map, stone));
-        foreach (var group in section.regenerationGroups) items.Attach(RegenerationGroupPrefab.Build(map, group));
-        foreach (var store in section.stores)
-            items.Attach(store.isDock ? DockPrefab.Build(map, store, DockPrefab.Seaward(map, store.cell)) : StorePrefab.Build(map, store));
-        return items;
     }
 
     /// <summary>Sides of the tile with no tile of any section next to them, as <see cref="TileMeshes.Body"/> wants them.</summary>

@@ -11,7 +11,6 @@ namespace Urbs.Game;
 /// </summary>
 internal static class StonePrefab
 {
-    public const string StoneTag = "Stone";
     public const string LayersName = "Layers";
     public const string TemplatesName = "ResourceTemplates";
 
@@ -32,7 +31,7 @@ internal static class StonePrefab
 
     public static SceneObject Build(string name, WalletItem good, IReadOnlyList<int> layers, Vector3 position)
     {
-        var obj = new SceneObject(name) { tag = StoneTag, layer = Layers.Resource };
+        var obj = new SceneObject(name) { tag = GameTags.Stone, layer = GameLayers.Resource };
         obj.transform.localPosition = position;
         // Turned by its authored name (or a template's good), so every run builds the same solid boxes.
         obj.transform.localRotation = MathX.Euler(new Vector3(0, DecorationPrefab.Hash((int)StableHash.Of(name), layers.Count) % 360, 0));

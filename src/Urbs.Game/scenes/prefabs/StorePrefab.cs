@@ -16,7 +16,6 @@ namespace Urbs.Game;
 /// </summary>
 internal static class StorePrefab
 {
-    public const string StoreTag = "Store";
     public const string FrameCircleName = "FrameCircle";
     public const string LabelAnchorName = "LabelAnchor";
     public const string LabelMountName = "LabelMount";
@@ -26,7 +25,7 @@ internal static class StorePrefab
 
     public static SceneObject Build(MapFile map, MapStore store)
     {
-        var obj = new SceneObject(store.name) { tag = StoreTag, layer = Layers.Store };
+        var obj = new SceneObject(store.name) { tag = GameTags.Store, layer = GameLayers.Store };
         obj.transform.localPosition = map.WorldPosition(store.position);
         var trigger = obj.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
