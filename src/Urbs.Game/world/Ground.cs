@@ -191,7 +191,7 @@ public class Ground : SectionItem
         unlockSpendAmounts.Clear();
         DidUpdateLockState();
         bodyScale?.Play();
-        // Wired when path finding exists: the section's DidUnlockGround(this), so worker paths are recomputed.
+        section?.DidUnlockGround(this);
         Gamification.SaveData();
         Config.SendDesignEvent("Unlock", "Ground", name);
         section?.ShowNextUnlockedGroundBox();

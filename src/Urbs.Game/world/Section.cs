@@ -41,7 +41,8 @@ public class Section : Component
     /// <summary>The section's tiles in child order.</summary>
     public List<Ground> grounds = new();
 
-    // The farms' path finders join the section here. Wired when path finding exists.
+    /// <summary>The route finders of the farms on the section; each is told when a tile here is bought.</summary>
+    public List<PathFinder> pathFinders = new();
 
     /// <summary>Places of used-up regrowable stones waiting to be refilled, oldest first.</summary>
     public List<ResourcePlace> availableResourcePlaces = new();
@@ -151,6 +152,19 @@ public class Section : Component
     }
 
     public bool DoesOwnGround(Ground ground) => grounds.Contains(ground);
+
+    /// <summary>A farm's route finder joins the section: it learns its section and hears of every tile bought here. Joining twice changes nothing.</summary>
+    public void AddPathFinder(PathFinder finder)
+    {
+        finder.section = this;
+        if (!pathFinders.Contains(finder)) pathFinders.Add(finder);
+    }
+
+    /// <summary>A tile of the section was bought: every route here is recomputed on its next walk, as it may now cross the tile.</summary>
+    public void DidUnlockGround(Ground ground)
+    {
+        foreach (var finder in pathFinders) finder.shallUpdate = true;
+    }
 
     /// <summary>Whether a tile's pad may show: the tile before it in the unlock order is Unlocked. Never for entry 0 or a tile outside the order.</summary>
     public bool ShallShowUnlockBox(Ground ground)

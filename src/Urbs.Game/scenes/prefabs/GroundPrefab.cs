@@ -9,11 +9,14 @@ namespace Urbs.Game;
 /// pad "UnlockGroundBox" (a trigger tagged "UnlockGroundBox" with its "Indicator" arrow and its
 /// "UnlockLabel" price) and a "PathMark" at the centre for worker paths. The tile's record is
 /// authored from the map: its name, state and prices.
+/// <para>One mark per tile, at its centre, makes the mark grid of a section: the marks of neighbouring
+/// tiles share a row or a column and lie one tile apart, never more than the 4 units a route may step
+/// (no map has tiles larger than 4).</para>
 /// </summary>
 internal static class GroundPrefab
 {
     public const string BodyName = "Body";
-    public const string PathMarkName = "PathMark";
+    public const string PathMarkName = PathFinder.PathMarkTag;
     public const string BodyScaleClip = "BodyScale";
     private const float BoxDepth = 1f;
 
@@ -31,7 +34,7 @@ internal static class GroundPrefab
         pop.shallPlayAutomatically = false;
         pop.AddClip(PopClip());
         var pad = tile.Attach(UnlockBox(size, ground));
-        var mark = tile.Attach(PathMark());
+        var mark = tile.Attach(PathMarkPrefab.Build(PathMarkName, new Vector3(0, PathMarkPrefab.Height, 0)));
 
         var component = tile.AddComponent<Ground>();
         BindPrice(pad, component);
@@ -155,14 +158,5 @@ internal static class GroundPrefab
         bob.AddClip(new AnimationClip("Bob", 1.2f, isLooping: true).AddPositionTrack("Arrow",
             Keyframe.At(0f, new Vector3(0, ArrowLow, 0)), Keyframe.At(0.6f, new Vector3(0, ArrowLow + 0.35f, 0)), Keyframe.At(1.2f, new Vector3(0, ArrowLow, 0))));
         return indicator;
-    }
-
-    /// <summary>An invisible mark for worker paths; its mesh is never drawn.</summary>
-    private static SceneObject PathMark()
-    {
-        var mark = Shapes.Shape(PathMarkName, PrimitiveType.Cube, new Vector3(0, 0.05f, 0), new Vector3(0.2f, 0.1f, 0.2f), Color.White);
-        mark.GetComponent<MeshRenderer>()!.enabled = false;
-        // Wired when path marks exist: the mark component that worker path finding looks for.
-        return mark;
     }
 }
