@@ -20,14 +20,6 @@ namespace Urbs.Game;
 /// </summary>
 public sealed class PathFinder : Component
 {
-    /// <summary>The collision layer of finder areas.</summary>
-    public const string LayerName = "PathFinder";
-
-    /// <summary>The tag of a finder's area collider.</summary>
-    public const string AreaTag = "PathFinder";
-
-    /// <summary>The tag and object name of a path mark.</summary>
-    public const string PathMarkTag = "PathMark";
 
     /// <summary>How far off a row or column a mark may lie and still be on it.</summary>
     public const float AlignTolerance = 0.2f;
@@ -105,7 +97,7 @@ public sealed class PathFinder : Component
     /// </summary>
     private bool IsOverOwnArea(SceneObject mark)
     {
-        var hit = Utilities.DetectObject(mark.transform.position, LayerName, AreaTag);
+        var hit = Utilities.DetectObject(mark.transform.position, nameof(GameLayers.PathFinder), GameTags.PathFinder);
         return hit != null && hit.sceneObject == sceneObject;
     }
 

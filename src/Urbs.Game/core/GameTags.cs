@@ -31,6 +31,10 @@ public static class GameTags
     public const string Sea = "Sea";
     public const string TreasureChest = "TreasureChest";
     public const string HammerCharge = "HammerCharge";
+    /// <summary>A worker route's flat area, on the layer of the same name.</summary>
+    public const string PathFinder = "PathFinder";
+    /// <summary>A hidden point of the tiles' route grid.</summary>
+    public const string PathMark = "PathMark";
 
     /// <summary>Collider tags that the player's figure treats as items.</summary>
     public static readonly IReadOnlyList<string> interactable = [Store, Resource, Farm, StaticResource, Bonus, WarehousePickPoint];

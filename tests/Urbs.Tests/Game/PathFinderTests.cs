@@ -16,7 +16,7 @@ public class PathFinderTests
     /// <summary>A square tile of any size centred at (x, z), with no pad: only its state and its box matter to routes.</summary>
     private static Ground Floor(Section section, string name, float x, float z, float size, ItemState state)
     {
-        var obj = new SceneObject(name) { tag = Urbs.Game.Section.GroundTag, layer = Layers.Ground };
+        var obj = new SceneObject(name) { tag = GameTags.Ground, layer = GameLayers.Ground };
         obj.transform.localPosition = new Vector3(x, 0, z);
         obj.SetParent(section.groundContainer, worldPositionStays: false);
         obj.AddComponent<BoxCollider>().size = new Vector3(size, 0.2f, size);

@@ -57,14 +57,14 @@ public class PathMarkGridTests
     {
         using var process = new GameProcessFixture();
         var scene = MapSceneBuilder.Build(process.host.runtime, MapTestFiles.catalog.Load(mapName));
-        foreach (var section in scene.FindAllWithTag(Section.SectionTag).Select(o => o.RequireComponent<Section>()))
+        foreach (var section in scene.FindAllWithTag(GameTags.Section).Select(o => o.RequireComponent<Section>()))
         {
             var tiles = section.groundContainer!.children.Select(c => c.RequireComponent<Ground>()).Where(g => g is not Bridge).ToList();
             var marks = tiles.SelectMany(g => g.pathMarks).ToList();
             Assert.Equal(tiles.Count, marks.Count);
             Assert.All(marks, mark =>
             {
-                Assert.Equal(PathFinder.PathMarkTag, mark.tag);
+                Assert.Equal(GameTags.PathMark, mark.tag);
                 Assert.NotNull(mark.GetComponent<PathMark>());
                 Assert.False(mark.RequireComponent<MeshRenderer>().enabled);
             });

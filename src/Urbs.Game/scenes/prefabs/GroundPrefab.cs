@@ -16,7 +16,7 @@ namespace Urbs.Game;
 internal static class GroundPrefab
 {
     public const string BodyName = "Body";
-    public const string PathMarkName = PathFinder.PathMarkTag;
+    public const string PathMarkName = GameTags.PathMark;
     public const string BodyScaleClip = "BodyScale";
     private const float BoxDepth = 1f;
 

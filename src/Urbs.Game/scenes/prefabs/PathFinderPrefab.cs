@@ -26,7 +26,7 @@ internal static class PathFinderPrefab
     /// </summary>
     public static PathFinder Build(SceneObject parent, Section section, Vector2 areaCentre, Vector2 areaSize, Vector3 targetPosition, SceneObject? routeStart)
     {
-        var obj = new SceneObject(ObjectName) { tag = PathFinder.AreaTag, layer = Layers.NameToLayer(PathFinder.LayerName) };
+        var obj = new SceneObject(ObjectName) { tag = GameTags.PathFinder, layer = GameLayers.PathFinder };
         parent.Attach(obj);
         obj.transform.position = new Vector3(areaCentre.X, AreaHeight, areaCentre.Y);
         var area = obj.AddComponent<BoxCollider>();

@@ -15,7 +15,7 @@ internal static class PathMarkPrefab
     public static SceneObject Build(string name, Vector3 localPosition)
     {
         var mark = Shapes.Shape(name, PrimitiveType.Cube, localPosition, new Vector3(0.2f, 0.1f, 0.2f), Color.White);
-        mark.tag = PathFinder.PathMarkTag;
+        mark.tag = GameTags.PathMark;
         mark.GetComponent<MeshRenderer>()!.enabled = false;
         mark.AddComponent<PathMark>();
         return mark;
