@@ -100,9 +100,10 @@ public sealed partial class PopUp : Component, IButtonHandler
         StartTransition(from: 0f, to: 1f, OpenSeconds, Ease.Linear, onDone: null);
     }
 
+    /// <summary>Switched off while still open (the map is leaving): it closes as far as the game is concerned.</summary>
     protected override void OnDisable()
     {
-        isOpen = false;
+        if (isOpen) Close();
         transition?.Kill();
         transition = null;
     }
@@ -140,8 +141,12 @@ public sealed partial class PopUp : Component, IButtonHandler
     public void Activate()
     {
         Open();
+        isBlockingTaps = true;
         Gamification.blockRayCast = true;
     }
+
+    /// <summary>Opened by <see cref="Activate"/>: world taps stay blocked while it is open.</summary>
+    public bool isBlockingTaps { get; private set; }
 
     /// <summary>
     /// Closes the window: it forgets what it acted on, gives taps back to the world, stops offering and
@@ -150,12 +155,7 @@ public sealed partial class PopUp : Component, IButtonHandler
     public void Hide()
     {
         bool wasOpen = isOpen;
-        listener = null;
-        rewardMultiplierBox?.SetActive(false);
-        isOpen = false;
-        if (wasOpen) Gamification.blockRayCast = false;
-        if (rewardVideoBtn != null) uiController?.UnregisterButton(rewardVideoBtn);
-        DropVideoRequest();
+        Close();
         if (wasOpen && hasScene && sceneObject.activeInHierarchy)
             StartTransition(from: openness, to: 0f, CloseSeconds, Ease.Linear, onDone: Deactivate);
         else if (!isFadingOut) Deactivate();
@@ -163,6 +163,24 @@ public sealed partial class PopUp : Component, IButtonHandler
 
     /// <summary>Closed but still on the screen for the last moments of its fade.</summary>
     private bool isFadingOut => !isOpen && sceneObject.activeSelf && transition is { isActive: true };
+
+    /// <summary>
+    /// The game's side of closing: what it acted on is forgotten, world taps come back unless another
+    /// window still blocks them, and the video button and any video request are let go.
+    /// </summary>
+    private void Close()
+    {
+        listener = null;
+        rewardMultiplierBox?.SetActive(false);
+        isOpen = false;
+        if (isBlockingTaps)
+        {
+            isBlockingTaps = false;
+            Gamification.blockRayCast = uiController is { isTapBlockingPopUpOpen: true };
+        }
+        if (rewardVideoBtn != null) uiController?.UnregisterButton(rewardVideoBtn);
+        DropVideoRequest();
+    }
 
     /// <summary>Activates the window; one that is still fading out is closed first, so it opens afresh.</summary>
     private void Open()

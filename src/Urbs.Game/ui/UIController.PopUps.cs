@@ -21,6 +21,17 @@ public sealed partial class UIController
     /// <summary>Some window is open: the figure stands still and the world takes no taps.</summary>
     public bool isPopUpOpen => topPopUp != null;
 
+    /// <summary>Some open window keeps taps off the world.</summary>
+    public bool isTapBlockingPopUpOpen
+    {
+        get
+        {
+            foreach (var window in popUps)
+                if (window is { isOpen: true, isBlockingTaps: true }) return true;
+            return false;
+        }
+    }
+
     /// <summary>The open window opened last, or none.</summary>
     public PopUp? topPopUp
     {

@@ -154,4 +154,19 @@ public sealed class PopUpUnlockTests : IDisposable
         Assert.False(window.isOpen);
         Assert.Equal(ItemState.Locked, store.data.state);
     }
+
+    [Fact]
+    public void World_taps_stay_blocked_until_the_last_window_blocking_them_closes_or_the_map_goes()
+    {
+        Raise(InteractableEventType.ShowUnlockPopup);
+        var ranking = f.hud.characterRankPopup!;
+        ranking.Show(GameEventType.DidUpdateRank);
+        ranking.Hide();
+        Assert.True(Gamification.blockRayCast);
+
+        // The HUD switched off with the window still open, as when the map is left.
+        f.hud.sceneObject.SetActive(false);
+        Assert.False(window.isOpen);
+        Assert.False(Gamification.blockRayCast);
+    }
 }
