@@ -85,9 +85,6 @@ public sealed partial class PopUp : Component, IButtonHandler
     /// <summary>Orders open windows: the one opened last is on top.</summary>
     public long openSerial { get; private set; }
 
-    /// <summary>A video this window asked for has not answered yet.</summary>
-    public bool isWaitingForVideo => videoRequest is { isWaiting: true };
-
     /// <summary>Each activation: analytics hears of it, the video button is offered when a video is ready, and it scales in.</summary>
     protected override void OnEnable()
     {
@@ -97,7 +94,7 @@ public sealed partial class PopUp : Component, IButtonHandler
         Config.SendDesignEvent("PopUp", type.ToString(), null);
         ShowVisual();
         if (rewardVideoBtn != null) uiController?.RegisterButton(rewardVideoBtn, autoEnable: true);
-        StartTransition(from: 0f, to: 1f, OpenSeconds, Ease.Linear, onDone: null);
+        StartTransition(from: 0f, to: 1f, OpenSeconds, onDone: null);
     }
 
     /// <summary>Switched off while still open (the map is leaving): it closes as far as the game is concerned.</summary>
@@ -157,7 +154,7 @@ public sealed partial class PopUp : Component, IButtonHandler
         bool wasOpen = isOpen;
         Close();
         if (wasOpen && hasScene && sceneObject.activeInHierarchy)
-            StartTransition(from: openness, to: 0f, CloseSeconds, Ease.Linear, onDone: Deactivate);
+            StartTransition(from: openness, to: 0f, CloseSeconds, onDone: Deactivate);
         else if (!isFadingOut) Deactivate();
     }
 
@@ -202,21 +199,24 @@ public sealed partial class PopUp : Component, IButtonHandler
 
     private float openness = 1f;
 
-    /// <summary>Runs openness from one value to another; the body grows with a little overshoot as it opens.</summary>
-    private void StartTransition(float from, float to, float seconds, Ease ease, Action? onDone)
+    /// <summary>
+    /// Runs openness (0 closed, 1 open) from one value to another at an even pace: the backdrop's
+    /// dimness follows it, and the body grows with a little overshoot as it opens and shrinks as it closes.
+    /// </summary>
+    private void StartTransition(float from, float to, float seconds, Action? onDone)
     {
         transition?.Kill();
         transition = null;
-        ApplyOpenness(from, isOpening: to > from);
+        bool isOpening = to > from;
+        ApplyOpenness(from, isOpening);
         if (!hasScene)
         {
-            ApplyOpenness(to, isOpening: false);
+            ApplyOpenness(to, isOpening);
             onDone?.Invoke();
             return;
         }
-        bool isOpening = to > from;
         var tween = TweenValue(from, to, seconds, value => ApplyOpenness(value, isOpening));
-        tween.SetEase(ease);
+        tween.SetEase(Ease.Linear);
         if (onDone != null) tween.OnComplete(onDone);
         transition = tween;
     }
