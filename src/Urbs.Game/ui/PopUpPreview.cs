@@ -35,7 +35,7 @@ public static class PopUpPreview
 
     private static Store? FirstLockedStore(Scene scene)
     {
-        var stores = scene.TaggedObjects(StorePrefab.StoreTag);
+        var stores = scene.TaggedObjects(GameTags.Store);
         for (int i = 0; i < stores.Count; i++)
             if (stores[i].GetComponent<Store>() is { data.state: ItemState.Locked } store && store.data.unlockCosts != null) return store;
         return null;

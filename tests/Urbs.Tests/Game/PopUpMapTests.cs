@@ -27,7 +27,7 @@ public sealed class PopUpMapTests : IDisposable
 
     private void OwnSecondSection()
     {
-        var second = scene.FindAllWithTag(Section.SectionTag).Select(o => o.RequireComponent<Section>()).OrderBy(s => s.name, StringComparer.Ordinal).ElementAt(1);
+        var second = scene.FindAllWithTag(GameTags.Section).Select(o => o.RequireComponent<Section>()).OrderBy(s => s.name, StringComparer.Ordinal).ElementAt(1);
         second.data.state = ItemState.Unlocked;
     }
 
@@ -79,7 +79,7 @@ public sealed class PopUpMapTests : IDisposable
         Assert.False(ranking.isOpen);
         Assert.Contains("Map-21:CharacterRanking:Default", process.host.services.analytics.ids);
 
-        var store = scene.TaggedObjects(StorePrefab.StoreTag).Select(o => o.GetComponent<Store>()).First(s => s is { data.state: ItemState.Locked })!;
+        var store = scene.TaggedObjects(GameTags.Store).Select(o => o.GetComponent<Store>()).First(s => s is { data.state: ItemState.Locked })!;
         Gamification.interactableEvent.Raise(store, InteractableEventType.ShowUnlockPopup);
         Assert.True(hud.unlockPopup!.isOpen);
         process.host.RunFor(1.5f);
