@@ -63,6 +63,7 @@ public sealed class Engine : Component
         if (mainCamera != null) Config.defaultCameraSize = mainCamera.orthographicSize;
         Zovra.Analytics.DesignEvent("GamePlayStarted");
         // Wired when the service bootstrap exists: AdEventHandler on its ad channel.
+        Zovra.RewardVideoLoader.Start();
         if (Gamification.isLinearMap) PlaceOnLinearMap();
         if (character != null) character.transform.position = Gamification.characterPos;
         SeedNextLockedGroundCost();

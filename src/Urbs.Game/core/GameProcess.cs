@@ -9,5 +9,6 @@ public static class GameProcess
         Gamification.Reset();
         Config.Reset();
         Utilities.Reset();
+        Zovra.RewardVideoLoader.Reset();
     }
 }
