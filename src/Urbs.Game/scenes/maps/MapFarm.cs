@@ -128,7 +128,7 @@ public sealed class MapFarm : MapItem
     private static List<CharacterState> ReadSteps(MapTokenCursor record, string name)
     {
         var steps = new List<CharacterState>();
-        while (!record.AtEnd && record.Peek() is not ("pieces" or "piece"))
+        while (!record.AtEnd && record.Peek() is not ("pieces" or "piece" or "yield"))
         {
             var word = record.Next();
             var step = workStates.FirstOrDefault(s => s.ToString() == word, CharacterState.Idle);
@@ -165,7 +165,8 @@ public sealed class MapFarm : MapItem
     private static List<int> ReadYields(MapTokenCursor record, string name, int pieceCount)
     {
         var yields = new List<int>();
-        while (!record.AtEnd && record.Peek() is not ("cost" or "limit" or "timeout"))
+        // Amounts run up to the first word, the options' keywords or an unknown one.
+        while (!record.AtEnd && !char.IsAsciiLetter(record.Peek()[0]))
         {
             if (yields.Count == pieceCount) throw record.Error($"farm '{name}' has more yields than its {pieceCount} pieces");
             yields.Add(record.ReadPositive("a piece's yield", MapFileLimits.MaxFarmYield));
