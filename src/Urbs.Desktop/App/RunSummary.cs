@@ -12,11 +12,12 @@ public static class RunSummary
 {
     /// <summary>The whole line; autoplay is the autoplay's own counts, or null.</summary>
     public static string Line(Runtime runtime, int frames, string? autoplay) =>
-        autoplay == null ? Of(runtime, frames) + " " + Progress() : Of(runtime, frames) + " " + autoplay + " " + Progress();
+        autoplay == null ? Of(runtime, frames) + " " + Progress(runtime) : Of(runtime, frames) + " " + autoplay + " " + Progress(runtime);
 
-    /// <summary>The character's rank (sections owned) and the population.</summary>
-    public static string Progress() =>
-        string.Create(CultureInfo.InvariantCulture, $"rank={Gamification.characterRank} population={Gamification.gameData.population}");
+    /// <summary>The character's rank (sections owned), the population and the farms owned.</summary>
+    public static string Progress(Runtime runtime) =>
+        string.Create(CultureInfo.InvariantCulture,
+            $"rank={Gamification.characterRank} population={Gamification.gameData.population} farms={FarmResource.CountOwned(runtime.activeScene)}");
 
     public static string Of(Runtime runtime, int frames)
     {

@@ -12,6 +12,7 @@ public readonly record struct AutoplayGoal(AutoplayGoalKind kind, Vector3 point,
         AutoplayGoalKind.Stone => 0.35f,
         // The point lies a little past the edge the figure cannot cross.
         AutoplayGoalKind.UnlockPad => 0.4f,
+        AutoplayGoalKind.Farm => 0.15f,
         _ => 0.2f,
     };
 
@@ -24,7 +25,7 @@ public readonly record struct AutoplayGoal(AutoplayGoalKind kind, Vector3 point,
     private bool isBeingPaid => kind switch
     {
         AutoplayGoalKind.UnlockPad => target.GetComponent<Ground>() is { data.state: ItemState.Unlocking },
-        AutoplayGoalKind.UnlockStore => target.GetComponent<Interactable>() is { data.state: ItemState.Unlocking },
+        AutoplayGoalKind.UnlockStore or AutoplayGoalKind.UnlockFarm => target.GetComponent<Interactable>() is { data.state: ItemState.Unlocking },
         _ => false,
     };
 }
@@ -39,4 +40,8 @@ public enum AutoplayGoalKind
     UnlockStore,
     /// <summary>Stand on a tile's or bridge's pad so it is paid for.</summary>
     UnlockPad,
+    /// <summary>Walk onto a farm's piece not yet worked in the current step.</summary>
+    Farm,
+    /// <summary>Stand in a locked farm so it is paid for.</summary>
+    UnlockFarm,
 }

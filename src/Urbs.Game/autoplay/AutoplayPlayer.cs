@@ -202,6 +202,8 @@ public sealed class AutoplayPlayer
         if (pad != null) return pad;
         var store = AutoplayWorld.PayableStore(scene, isAllowed);
         if (store != null) return store;
+        var farming = AutoplayFarming.Choose(scene, isAllowed, at);
+        if (farming != null) return farming;
         var stone = AutoplayWorld.NearestStone(scene, isAllowed, at);
         var sell = AutoplayWorld.SellingStore(scene, isAllowed, at);
         if (sell != null && (stone == null || IsWorthSelling(engine))) return sell;
@@ -255,6 +257,8 @@ public sealed class AutoplayPlayer
         AutoplayGoalKind.Stone => current.target.GetComponent<StoneResource>()?.remainingAmount ?? 0,
         AutoplayGoalKind.UnlockPad => current.target.GetComponent<Ground>()?.remainingCost ?? 0,
         AutoplayGoalKind.UnlockStore => current.target.GetComponent<Store>()?.remainingCost ?? 0,
+        AutoplayGoalKind.UnlockFarm => current.target.GetComponent<FarmResource>()?.remainingCost ?? 0,
+        AutoplayGoalKind.Farm => AutoplayFarming.Progress(current.target),
         _ => Gamification.GetValue(WalletItem.Gold),
     };
 
@@ -264,6 +268,8 @@ public sealed class AutoplayPlayer
             || current.target.GetComponent<StoneResource>() is not { isConsumed: false },
         AutoplayGoalKind.UnlockPad => current.target.GetComponent<Ground>() is not { isUnlocked: false },
         AutoplayGoalKind.UnlockStore => current.target.GetComponent<Store>() is not { data.state: not ItemState.Unlocked },
+        AutoplayGoalKind.Farm => AutoplayFarming.IsPieceDone(current.target),
+        AutoplayGoalKind.UnlockFarm => current.target.GetComponent<FarmResource>() is not { data.state: not ItemState.Unlocked },
         AutoplayGoalKind.Sell => leftAloneUntil.ContainsKey(current.target) && leftAloneUntil[current.target] > runtime.time.time,
         _ => true,
     };

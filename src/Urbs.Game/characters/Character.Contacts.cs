@@ -16,7 +16,7 @@ public partial class Character
     protected override void OnTriggerStay(Collider other)
     {
         var obj = other.sceneObject;
-        // Wired when farms exist: inside a farm the walking speed follows whether it can be worked now.
+        if (obj.layer == GameLayers.Interaction && !isOnHorse) StayInFarm(obj);
         if (!IsInteractableTag(obj.tag)) return;
         if (activeInteractables.TryGetValue(obj, out var item)) item.InteractionHandler(Interaction.Stay, this, other);
     }
@@ -40,7 +40,12 @@ public partial class Character
             case GameTags.TreasureChest:
                 CollectBonusPickup(other);
                 break;
-            // Wired when farms exist: "Farm" and "FarmPiece" set the farm's work state and speed.
+            case GameTags.Farm:
+                EnterFarm(other.sceneObject);
+                break;
+            case GameTags.FarmPiece:
+                EnterFarmPiece(other.sceneObject);
+                break;
             // Wired when the horse exists: "Horse" mounts it.
         }
     }
@@ -73,6 +78,46 @@ public partial class Character
                 Gamification.LoadMap();
                 break;
         }
+    }
+
+    /// <summary>
+    /// A farm counts for a worker only when it has one, for the player only when it has none; tax
+    /// collectors never work farms.
+    /// </summary>
+    private bool CanWork(FarmResource farm) => type switch
+    {
+        CharacterType.Main => !farm.hasWorker,
+        CharacterType.Worker => farm.hasWorker,
+        _ => false,
+    };
+
+    /// <summary>
+    /// Into a farm: the figure takes up its current step (Idle while it is not bought). The player slows
+    /// to the farming pace while the farm can be worked and, off the linear map, tiles stop draining.
+    /// </summary>
+    private void EnterFarm(SceneObject obj)
+    {
+        if (obj.GetComponent<FarmResource>() is not { } farm || !CanWork(farm)) return;
+        state = farm.data.state == ItemState.Unlocked ? farm.currentState : CharacterState.Idle;
+        if (movement == null || farm.data.state == ItemState.Consumed || farm.timeOut != 0f) return;
+        movement.velocity = Gamification.characterFarmingVelocity;
+        if (!Gamification.isLinearMap) Gamification.canUnlockGround = false;
+    }
+
+    /// <summary>Onto a piece: the farm three levels up works it, and the figure follows the farm's step.</summary>
+    private void EnterFarmPiece(SceneObject piece)
+    {
+        if (piece.parent?.parent?.parent?.GetComponent<FarmResource>() is not { } farm || !CanWork(farm)) return;
+        farm.OnPieceInteraction(piece, Interaction.Arrive);
+        if (state != farm.currentState) state = farm.currentState;
+    }
+
+    /// <summary>Inside a farm the pace follows whether it can be worked now, worker or not.</summary>
+    private void StayInFarm(SceneObject obj)
+    {
+        if (movement == null || !obj.CompareTag(GameTags.Farm) || obj.GetComponent<FarmResource>() is not { } farm) return;
+        bool isResting = farm.data.state == ItemState.Consumed || farm.timeOut != 0f;
+        movement.velocity = isResting ? Gamification.characterDefaultVelocity : Gamification.characterFarmingVelocity;
     }
 
     private void LeaveFarm(SceneObject obj)

@@ -149,6 +149,14 @@ public class Resource : Interactable
         // CalculateBonusPos and its collection expires 15 s later. Wired when bonus pickups exist.
     }
 
+    /// <summary>
+    /// Places the next bonus pickup (treasure chest or hammer charge in turn) at
+    /// <see cref="CalculateBonusPos"/>; its collection expires 15 s later. Wired when bonus pickups exist.
+    /// </summary>
+    public void ShowBonus()
+    {
+    }
+
     /// <summary>Seconds left as a whole number, halves to the even neighbour (12.5 → 12, 13.5 → 14).</summary>
     public static string FormatSecondsLeft(float seconds) =>
         MathF.Round(seconds, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);

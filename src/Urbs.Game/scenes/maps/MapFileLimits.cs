@@ -44,6 +44,18 @@ public static class MapFileLimits
     public const int MaxGroups = 256;
     public const int MaxStores = 256;
 
+    public const int MaxFarms = 256;
+
+    /// <summary>Pieces of one farm, and what one piece pays.</summary>
+    public const int MaxFarmPieces = 32;
+    public const int MaxFarmYield = 100_000;
+
+    /// <summary>How far a farm's piece lies from the farm, in tiles along each axis.</summary>
+    public const float MaxPieceOffset = 4f;
+
+    /// <summary>Longest time-out a new game may find a farm resting for, in seconds.</summary>
+    public const float MaxFarmTimeOut = 3600f;
+
     /// <summary>Layers of one stone or template.</summary>
     public const int MaxLayers = 32;
 

@@ -254,6 +254,9 @@ internal sealed class MapFileReader
     // ----- what item records share -----
 
     /// <summary>The section the record belongs to: the last one started.</summary>
+    /// <summary>The map's tile size as read so far (a tile record comes before any section).</summary>
+    internal float tileSize => map?.tileSize ?? MapFile.DefaultTileSize;
+
     internal MapSection CurrentSection(MapTokenCursor record) =>
         section ?? throw record.Error($"'{record.keyword}' belongs to a section: put a 'section <name>' record before it");
 

@@ -16,5 +16,6 @@ internal static class MapItemKinds
         ["store"] = (record, reader) => MapStore.Read(record, reader, isDock: false),
         ["dock"] = (record, reader) => MapStore.Read(record, reader, isDock: true),
         ["bridge"] = MapBridge.Read,
+        ["farm"] = MapFarm.Read,
     };
 }
