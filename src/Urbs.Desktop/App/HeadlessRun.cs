@@ -27,8 +27,7 @@ public static class HeadlessRun
             stats.Add(timer.Sample());
         }
         runtime.Quit();
-        var summary = RunSummary.Of(runtime, frames);
-        setup.output.WriteLine(autoplay == null ? summary : summary + " " + autoplay.summary);
+        setup.output.WriteLine(RunSummary.Line(runtime, frames, autoplay?.summary));
         if (options.isFrameStats) setup.output.WriteLine(FrameStatsReport.Of(stats));
         return ExitCodes.Ok;
     }

@@ -4,9 +4,20 @@ using Urbs.Platform;
 
 namespace Urbs.Desktop;
 
-/// <summary>The one line a headless run ends with: where it played and what the save graph holds.</summary>
+/// <summary>
+/// The one line a headless run ends with: where it played and what the save graph holds, then the
+/// autoplay's own counts (when it played), then the player's progress. New keys go at the end.
+/// </summary>
 public static class RunSummary
 {
+    /// <summary>The whole line; autoplay is the autoplay's own counts, or null.</summary>
+    public static string Line(Runtime runtime, int frames, string? autoplay) =>
+        autoplay == null ? Of(runtime, frames) + " " + Progress() : Of(runtime, frames) + " " + autoplay + " " + Progress();
+
+    /// <summary>The character's rank (sections owned) and the population.</summary>
+    public static string Progress() =>
+        string.Create(CultureInfo.InvariantCulture, $"rank={Gamification.characterRank} population={Gamification.gameData.population}");
+
     public static string Of(Runtime runtime, int frames)
     {
         var data = Gamification.gameData;

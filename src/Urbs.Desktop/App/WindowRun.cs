@@ -6,7 +6,7 @@ namespace Urbs.Desktop;
 /// Plays in a window until it closes, or for a set number of frames ending with an optional
 /// screenshot, or as long as a replay lasts. Each frame: the window's events and state, the ad
 /// overlay's clicks and the services, the runtime's frame, drawing, presenting, then the wait for
-/// the next frame. Closing the window remembers its size and place and runs the quit hooks; with
+/// the next frame. With <c>--popup</c> the window asked for opens after the first frame. Closing the window remembers its size and place and runs the quit hooks; with
 /// <c>--frame-stats</c> the frames' figures are printed last.
 /// </summary>
 public static class WindowRun
@@ -45,6 +45,7 @@ public static class WindowRun
             setup.services.Update(runtime.time.unscaledTime);
             runtime.Frame(setup.isFixedStep ? RunSetup.FrameTime : Math.Clamp((float)elapsed, 0f, MaxFrameTime));
             setup.EndFrame();
+            if (frame == 0 && options.popUp is { } popUp) OpenPopUp(runtime, popUp, setup);
             timer.EndUpdate();
             Raylib.BeginDrawing();
             renderer.Draw(runtime.activeScene, input.drag, window.isShowingFrameStats ? stats : null);
@@ -69,5 +70,12 @@ public static class WindowRun
         if (didSaveScreenshot) return ExitCodes.Ok;
         setup.error.WriteLine($"urbs: could not write the screenshot to '{options.screenshotPath}'");
         return ExitCodes.FileError;
+    }
+
+    /// <summary>The window asked for with --popup, once the first frame has started the map.</summary>
+    private static void OpenPopUp(Urbs.Platform.Runtime runtime, Urbs.Game.PopupType popUp, RunSetup setup)
+    {
+        if (runtime.activeScene is not { } scene || !Urbs.Game.PopUpPreview.Open(scene, popUp))
+            setup.log.Write($"The {popUp} window cannot be opened in this map");
     }
 }

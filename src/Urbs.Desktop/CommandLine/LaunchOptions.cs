@@ -15,6 +15,7 @@ namespace Urbs.Desktop;
 /// <param name="recordPath">Write the run's input to this file.</param>
 /// <param name="replayPath">Play this file's input instead of the devices or the autoplay.</param>
 /// <param name="isFrameStats">Print the frames' timings and allocations at exit.</param>
+/// <param name="popUp">A window to open once the map runs, to look at it.</param>
 public sealed record LaunchOptions(
     DataFolder dataFolder,
     int? frames,
@@ -27,4 +28,5 @@ public sealed record LaunchOptions(
     bool isVerbose = false,
     string? recordPath = null,
     string? replayPath = null,
-    bool isFrameStats = false);
+    bool isFrameStats = false,
+    Urbs.Game.PopupType? popUp = null);

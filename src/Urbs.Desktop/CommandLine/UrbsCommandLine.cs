@@ -82,6 +82,12 @@ public sealed class UrbsCommandLine
         Description = "At exit, print the frames' work times (median, p99, max; update, draw and present) and bytes allocated per frame",
     };
 
+    public readonly Option<string?> popUpOption = new("--popup")
+    {
+        Description = "Open this window once the map runs, to look at it: " + string.Join(", ", Urbs.Game.PopUpPreview.kinds),
+        HelpName = "NAME",
+    };
+
     /// <param name="play">Runs the game as asked and returns the exit code.</param>
     /// <param name="appVersion">The version <c>--version</c> prints.</param>
     public UrbsCommandLine(Func<LaunchOptions, int> play, Func<string> appVersion)
@@ -99,6 +105,7 @@ public sealed class UrbsCommandLine
         root.Options.Add(recordOption);
         root.Options.Add(replayOption);
         root.Options.Add(frameStatsOption);
+        root.Options.Add(popUpOption);
         root.Validators.Add(CheckCombinations);
         foreach (var option in root.Options)
             if (option is VersionOption version) version.Action = new PrintVersion(appVersion);
@@ -116,7 +123,7 @@ public sealed class UrbsCommandLine
         return new LaunchOptions(folder, parse.GetValue(framesOption), parse.GetValue(screenshotOption), parse.GetValue(headlessOption),
             parse.GetValue(initialVersionOption), parse.GetValue(autoplayOption), parse.GetValue(seedOption),
             WindowSize.Parse(parse.GetValue(windowOption)), parse.GetValue(verboseOption),
-            parse.GetValue(recordOption), parse.GetValue(replayOption), parse.GetValue(frameStatsOption));
+            parse.GetValue(recordOption), parse.GetValue(replayOption), parse.GetValue(frameStatsOption), PopUpKind(parse.GetValue(popUpOption)));
     }
 
     private void CheckCombinations(CommandResult result)
@@ -136,6 +143,24 @@ public sealed class UrbsCommandLine
             result.AddError("--initial-version needs a version such as 1.1.5");
         CheckWindow(result, isHeadless);
         CheckRecordAndReplay(result);
+        CheckPopUp(result, isHeadless);
+    }
+
+    private void CheckPopUp(CommandResult result, bool isHeadless)
+    {
+        if (result.GetResult(popUpOption) == null) return;
+        if (isHeadless) result.AddError("--popup needs a window; leave out --headless");
+        var text = result.GetValue(popUpOption);
+        if (PopUpKind(text) == null)
+            result.AddError($"--popup needs one of {string.Join(", ", Urbs.Game.PopUpPreview.kinds)}, not '{text}'");
+    }
+
+    /// <summary>The window named (as its type is written), if it is one that can be opened this way.</summary>
+    private static Urbs.Game.PopupType? PopUpKind(string? text)
+    {
+        foreach (var kind in Urbs.Game.PopUpPreview.kinds)
+            if (string.Equals(kind.ToString(), text, StringComparison.Ordinal)) return kind;
+        return null;
     }
 
     private void CheckWindow(CommandResult result, bool isHeadless)

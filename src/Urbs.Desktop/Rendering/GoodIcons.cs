@@ -5,7 +5,8 @@ namespace Urbs.Desktop;
 
 /// <summary>
 /// The pictures of the fifteen goods ("Good.Stone" … "Good.Crown"), of the HUD's buttons
-/// ("Icon.Population", "Icon.MiniMap", …) and of the exchange arrow ("Icon.Arrow"), drawn from
+/// ("Icon.Population", "Icon.MiniMap", …), of the exchange arrow ("Icon.Arrow"), of the pop-up windows
+/// (the video mark, a store, the helmet of each rank), drawn from
 /// shapes; the HUD and the world's price labels share them. Each good has its own silhouette and
 /// colour, so a player tells them apart at a glance even at 1280×720.
 /// </summary>
@@ -43,6 +44,12 @@ public static class GoodIcons
             case "Icon.Haptic": Haptic(pen); break;
             case "Icon.Close": Close(pen); break;
             case "Icon.Arrow": Arrow(pen); break;
+            case "Icon.Video": Video(pen); break;
+            case "Icon.Store": Store(pen); break;
+            case "Icon.Helmet-Bronze": Helmet(pen, "#B07A3A", "#7E5426", "#E0B07A", crest: null); break;
+            case "Icon.Helmet-Crested": Helmet(pen, "#B07A3A", "#7E5426", "#E0B07A", crest: "#C0262D"); break;
+            case "Icon.Helmet-Crown": CrownHelmet(pen); break;
+            case "Icon.Helmet-Legion": Helmet(pen, "#A9B2BC", "#6E7782", "#E4E9EE", crest: "#C0262D", isTall: true); break;
             default: return false;
         }
         return true;
@@ -254,5 +261,59 @@ public static class GoodIcons
     {
         p.Line(-0.55f, -0.55f, 0.55f, 0.55f, 0.22f, "#4A3426");
         p.Line(-0.55f, 0.55f, 0.55f, -0.55f, 0.22f, "#4A3426");
+    }
+
+    /// <summary>A white screen with a play mark, for the buttons that show a video.</summary>
+    private static void Video(IconPen p)
+    {
+        p.Box(-0.88f, -0.62f, 0.88f, 0.62f, "#FFFFFF", 0.35f);
+        p.Polygon("#4E9A3C", -0.22f, -0.34f, 0.4f, 0f, -0.22f, 0.34f);
+    }
+
+    /// <summary>A market stall: a striped awning on two posts over a counter with goods.</summary>
+    private static void Store(IconPen p)
+    {
+        p.Box(-0.78f, -0.4f, -0.64f, 0.8f, "#8A5A2B");
+        p.Box(0.64f, -0.4f, 0.78f, 0.8f, "#8A5A2B");
+        for (int i = 0; i < 5; i++)
+        {
+            float x0 = -0.9f + i * 0.36f;
+            var ink = i % 2 == 0 ? "#C0392B" : "#F4E9D4";
+            p.Box(x0, -0.85f, x0 + 0.36f, -0.4f, ink);
+            p.Circle(x0 + 0.18f, -0.4f, 0.18f, ink);
+        }
+        p.Box(-0.88f, 0.2f, 0.88f, 0.8f, "#C98236", 0.15f);
+        p.Box(-0.92f, 0.12f, 0.92f, 0.28f, "#8A5A2B", 0.5f);
+        p.Circle(-0.4f, 0.02f, 0.14f, "#F2C230");
+        p.Circle(0f, 0f, 0.16f, "#8C877F");
+        p.Circle(0.4f, 0.02f, 0.14f, "#5B2A7A");
+    }
+
+    /// <summary>A soldier's helmet from the front: dome, cheek guards and brim, with a crest or a tall plume.</summary>
+    private static void Helmet(IconPen p, string metal, string dark, string light, string? crest, bool isTall = false)
+    {
+        if (crest != null)
+        {
+            if (isTall) p.Ellipse(0f, -0.7f, 0.2f, 0.34f, crest);
+            else p.Ellipse(0f, -0.62f, 0.16f, 0.26f, crest);
+        }
+        float top = isTall ? 0.72f : 0.66f;
+        p.Ellipse(0f, 0.08f, 0.68f, top, metal);
+        p.Box(-0.68f, 0.08f, -0.34f, 0.86f, metal, 0.4f);
+        p.Box(0.34f, 0.08f, 0.68f, 0.86f, metal, 0.4f);
+        p.Box(-0.3f, 0.22f, 0.3f, 0.92f, "#3B2A1E", 0.3f);
+        p.Box(-0.8f, 0.02f, 0.8f, 0.18f, dark, 0.5f);
+        p.Ellipse(-0.28f, -0.3f, 0.18f, 0.1f, light);
+    }
+
+    /// <summary>The gold helmet with a crown on top and a laurel band.</summary>
+    private static void CrownHelmet(IconPen p)
+    {
+        p.Polygon("#F2C230", -0.5f, -0.4f, -0.5f, -0.9f, -0.22f, -0.55f);
+        p.Polygon("#F2C230", -0.2f, -0.5f, 0f, -0.98f, 0.2f, -0.5f);
+        p.Polygon("#F2C230", 0.22f, -0.55f, 0.5f, -0.9f, 0.5f, -0.4f);
+        Helmet(p, "#F2C230", "#B8861C", "#FFF1B8", crest: null);
+        p.Box(-0.7f, -0.08f, 0.7f, 0.04f, "#5FA03A", 0.5f);
+        p.Circle(0f, -0.48f, 0.09f, "#C0262D");
     }
 }

@@ -10,6 +10,8 @@ namespace Urbs.Game;
 /// store it can afford, sell at a store when it has saved enough (or has nothing left to break), and
 /// otherwise stand beside the nearest stone so the figure hammers it. It walks there tile by tile over
 /// open land and stands still where standing pays.
+/// A window that opens (a rank-up, a population milestone) is answered first: it takes the plain reward,
+/// and closes windows it did not ask for, by tapping their buttons.
 /// <para>Life: <see cref="Attach"/> makes its input the runtime's; from then on it thinks once per frame,
 /// as the frame samples input, in whichever scene is active. It counts what it achieved: tiles, bridges
 /// and stores that became unlocked (<see cref="unlocked"/>) and trades made at stores
@@ -97,6 +99,7 @@ public sealed class AutoplayPlayer
         float now = runtime.time.time;
         var at = figure.transform.position;
         WatchIdle(at, now);
+        if (AnswerPopUp(engine, now)) return;
         if (goal is { } current && !IsDone(current)) WatchProgress(current, now);
         if (goal is not { } held || IsDone(held) || now >= nextThinkTime)
         {
@@ -109,6 +112,41 @@ public sealed class AutoplayPlayer
         if (chosen.kind == AutoplayGoalKind.Sell && Vector3.Distance(AutoplayWorld.Flat(at), chosen.point) < 0.5f) LeaveAlone(chosen.target, now, 4f);
         var camera = Camera.main(scene);
         input.heldStick = steering.Steer(figure, chosen, camera, now);
+    }
+
+    /// <summary>Seconds a window is read, once fully open, before its button is tapped.</summary>
+    private const float ReadPopUpFor = 0.4f;
+
+    /// <summary>Seconds between two taps on a window that is still open.</summary>
+    private const float TapAgainAfter = 0.5f;
+
+    private float nextPopUpTapTime;
+
+    /// <summary>
+    /// A window holds the figure: after a moment to read it, the player takes its default (the plain
+    /// reward) or, for a window it did not ask for such as the unlock window, closes it, by tapping
+    /// that button where it is on the screen. True while a window is open.
+    /// </summary>
+    private bool AnswerPopUp(Engine engine, float now)
+    {
+        var window = engine.uiController?.topPopUp;
+        if (window == null) return false;
+        if (!window.isSettled || now - window.openedAt < ReadPopUpFor || now < nextPopUpTapTime) return true;
+        var button = ButtonToTap(window);
+        if (button != null && button.isActiveAndEnabled)
+        {
+            input.Tap(button.GetComponent<RectNode>()!.GetScreenRect().center);
+            nextPopUpTapTime = now + TapAgainAfter;
+        }
+        return true;
+    }
+
+    /// <summary>The default button of a window offering one, else its close button.</summary>
+    private static Button? ButtonToTap(PopUp window)
+    {
+        var close = window.sceneObject.Find(PopUp.CloseButtonPath)?.GetComponent<Button>();
+        if (window.type == PopupType.Unlock) return close;
+        return window.defaultBtn ?? close;
     }
 
     /// <summary>Seconds the wallet may stay unchanged and standing still count as paid (a hammer swing and a pickup's bounce).</summary>

@@ -158,11 +158,19 @@ public sealed class CharacterMovement : Component
         _ => isMoving ? 0.05f : 0f,
     };
 
+    /// <summary>The quantised stick; while a window is open the figure stands still.</summary>
     private void ReadStick()
     {
+        if (isHeldByPopUp)
+        {
+            input = Vector3.Zero;
+            return;
+        }
         var stick = runtime.input.stick;
         input = new Vector3(Quantise(stick.X), 0f, Quantise(stick.Y));
     }
+
+    private bool isHeldByPopUp => character?.engine?.uiController is { isPopUpOpen: true };
 
     private void SwitchRidingState(Character figure)
     {

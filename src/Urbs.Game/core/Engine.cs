@@ -7,7 +7,8 @@ namespace Urbs.Game;
 /// The scene root of every map, on "GameCore/Engine". On creation it ties the process-wide state to
 /// the scene; on start-up it orders the sections, places the figure and listens to the global
 /// channels; each frame it keeps the frame rate, auto-saves, zooms the camera and ticks play time.
-/// It turns game, section-item, power and camera-size events into calls on the figure and camera.
+/// It turns game, section-item, power and camera-size events into calls on the figure, the camera and
+/// the HUD's windows.
 /// </summary>
 public sealed class Engine : Component
 {
@@ -204,7 +205,10 @@ public sealed class Engine : Component
                 break;
             case GameEventType.DidUpdateRank:
                 character?.DidUpdateRank();
-                // Wired when pop-ups exist: the character-rank pop-up.
+                uiController?.characterRankPopup?.Show(eventType);
+                break;
+            case GameEventType.ShowPopulationMilestonePopup:
+                uiController?.populationMilestonePopup?.Show();
                 break;
             case GameEventType.UpdateCharacterArmour:
             case GameEventType.UpdateCharacterCompanion:
@@ -227,8 +231,8 @@ public sealed class Engine : Component
             case GameEventType.DidDeactivateBlackSmith:
                 if (character?.movement != null) character.movement.enabled = true;
                 break;
-            // Wired when pop-ups and the guide exist: the reward animation, milestone, barn, intro
-            // arrow and upgrade pop-ups.
+            // Wired when pop-ups and the guide exist: the reward animation, barn, intro arrow and
+            // upgrade pop-ups.
         }
     }
 

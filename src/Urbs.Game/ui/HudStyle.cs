@@ -31,6 +31,11 @@ public static class HudStyle
     public static readonly Color land = Color.FromHex("#8DBA5A");
     public static readonly Color mark = Color.FromHex("#D8322A");
     public static readonly Color collectionText = Color.FromHex("#FFD24A");
+    public static readonly Color ribbon = Color.FromHex("#B5452C");
+    public static readonly Color medallion = Color.FromHex("#3B2A1E");
+    public static readonly Color declineFace = Color.FromHex("#E2CFAE");
+    public static readonly Color videoFace = Color.FromHex("#4E9A3C");
+    public static readonly Color multiplierBadge = Color.FromHex("#D8322A");
 
     public const string CircleSprite = "Circle";
     public const string GoodSpritePrefix = "Good.";
@@ -42,6 +47,12 @@ public static class HudStyle
     public const string HapticSprite = IconSpritePrefix + "Haptic";
     public const string CloseSprite = IconSpritePrefix + "Close";
     public const string ArrowSprite = IconSpritePrefix + "Arrow";
+    public const string VideoSprite = IconSpritePrefix + "Video";
+    public const string StoreSprite = IconSpritePrefix + "Store";
+
+    /// <summary>The helmet of each rank, first rank first (the figure wears the same ones).</summary>
+    public static readonly IReadOnlyList<string> RankSprites =
+        [IconSpritePrefix + "Helmet-Bronze", IconSpritePrefix + "Helmet-Crested", IconSpritePrefix + "Helmet-Crown", IconSpritePrefix + "Helmet-Legion"];
 
     private static readonly string[] goodSprites = Enum.GetValues<WalletItem>().Select(g => GoodSpritePrefix + g).ToArray();
 

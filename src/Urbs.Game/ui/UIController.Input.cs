@@ -122,7 +122,7 @@ public sealed partial class UIController
         var name = sender.sceneObject.name;
         if (name.Contains("Population", StringComparison.Ordinal))
         {
-            // Wired when population exists: Gamification.UpdatePopulation(100, willSave: false, skipEvent: false).
+            Gamification.UpdatePopulation(100, willSave: false, skipEvent: false);
             return;
         }
         if (!Enum.TryParse<WalletItem>(name, ignoreCase: false, out var item)) return;

@@ -6,11 +6,14 @@ namespace Urbs.Game;
 /// <summary>
 /// The heads-up display, one component on the screen-space canvas of a map scene.
 /// <para>Life: everything it shows is authored with the scene (see <see cref="HudPrefab"/>). On
-/// start-up it measures the canvas, listens to the wallet, pick-up, trade, collection and colosseum
-/// channels, fills the wallet labels, captures the header icons (the targets of flying icons), lays
-/// out the two icon columns and draws the level bar, the population and the haptic switch. From then
+/// start-up it measures the canvas, listens to the wallet, pick-up, trade, collection, colosseum and
+/// interactable channels, fills the wallet labels, captures the header icons (the targets of flying
+/// icons), lays out the two icon columns and draws the level bar, the population and the haptic switch. From then
 /// on the channels and the scene root (<see cref="Engine"/>) drive it. Each frame it turns a short
-/// tap on the world into a building's tap action and follows the hammer-charge timer.</para>
+/// tap on the world into a building's tap action, lets Esc leave the window on top and follows the
+/// hammer-charge timer.</para>
+/// <para>It holds the pop-up windows (<see cref="PopUp"/>), which the scene root and the channels open;
+/// while one is open the figure stands still (<see cref="isPopUpOpen"/>).</para>
 /// <para>Flying icons and trade icons are made per use and destroyed when they arrive; collection
 /// labels are pooled.</para>
 /// </summary>
@@ -104,12 +107,14 @@ public sealed partial class UIController : AnimationEventHandler, IButtonHandler
         Gamification.animatedTradeEvent.AddListener(AnimatedTradeHandler);
         Gamification.collectionEvent.AddListener(CollectionEventHandler);
         Gamification.colosseumEvent.AddListener(ColosseumEventHandler);
-        // Wired when pop-ups exist: the upgrade, interactable and warehouse channels.
+        Gamification.interactableEvent.AddListener(InteractableEventHandler);
+        // Wired when pop-ups exist: the upgrade and warehouse channels.
     }
 
     protected override void OnUpdate()
     {
         DetectTap();
+        DismissTopPopUpOnEscape();
         // Wired when timed bonus offers exist: their update once started.
         // Wired when powers exist: powerFills[0] follows the hammer charge's remaining time.
     }

@@ -60,6 +60,8 @@ public class DesktopCommandLineTests
         Assert.Equal(new WindowSize(1920, 1080), more.played.windowSize);
         Assert.True(more.played.isVerbose);
         Assert.Equal("run.txt", more.played.recordPath);
+        Assert.Null(more.played.popUp);
+        Assert.Equal(Urbs.Game.PopupType.Unlock, Invoke("--frames", "30", "--popup", "Unlock").played!.popUp);
 
         // A replay knows its own length, so a headless one needs no frame count.
         var replay = Invoke("--headless", "--replay", "run.txt");
@@ -87,6 +89,9 @@ public class DesktopCommandLineTests
     [InlineData("--replay", "run.txt", "--autoplay")]
     [InlineData("--replay", "run.txt", "--record", "./run.txt")]
     [InlineData("--record", " ")]
+    [InlineData("--popup", "Settings")]
+    [InlineData("--popup", "unlock")]
+    [InlineData("--headless", "--frames", "5", "--popup", "Unlock")]
     [InlineData("--no-such-option")]
     [InlineData("stray")]
     public void Bad_arguments_are_a_usage_error_and_nothing_runs(params string[] args)
@@ -112,7 +117,7 @@ public class DesktopCommandLineTests
         var run = Invoke("--help");
         Assert.Equal(0, run.exitCode);
         Assert.Null(run.played);
-        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--headless", "--seed", "--window", "--verbose", "--record", "--replay", "--frame-stats", "--version", "--help" })
+        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--headless", "--seed", "--window", "--verbose", "--record", "--replay", "--frame-stats", "--popup", "--version", "--help" })
             Assert.Contains(option, run.output);
     }
 

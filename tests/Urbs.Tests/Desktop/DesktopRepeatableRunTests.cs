@@ -24,7 +24,7 @@ public class DesktopRepeatableRunTests : IDisposable
         var first = Headless(Folder("a"), "--frames", "3600", "--autoplay");
         var second = Headless(Folder("b"), "--frames", "3600", "--autoplay");
         // The comparison means something only once the autoplay has traded and unlocked.
-        Assert.Matches(@" unlocked=[1-9]\d* trades=[1-9]\d* idle=\d+$", first.summary);
+        Assert.Matches(@" unlocked=[1-9]\d* trades=[1-9]\d* idle=\d+ rank=\d+ population=\d+$", first.summary);
         Assert.Equal(first.summary, second.summary);
     }
 
@@ -38,7 +38,7 @@ public class DesktopRepeatableRunTests : IDisposable
     {
         var first = HeadlessProcess(Folder("p1"), "--frames", "14400", "--autoplay");
         var second = HeadlessProcess(Folder("p2"), "--frames", "14400", "--autoplay");
-        Assert.Matches(@" unlocked=[1-9]\d* trades=[1-9]\d* idle=\d+$", first);
+        Assert.Matches(@" unlocked=[1-9]\d* trades=[1-9]\d* idle=\d+ rank=\d+ population=\d+$", first);
         Assert.Equal(first, second);
     }
 
@@ -62,8 +62,9 @@ public class DesktopRepeatableRunTests : IDisposable
         var replayed = Headless(Folder("replayed"), "--frames", "3600", "--replay", recording);
 
         // The same game line; only the autoplay's own counts are missing from the replay's.
-        Assert.StartsWith(replayed.summary + " unlocked=", recorded.summary);
-        Assert.Contains(" trades=", recorded.summary);
+        var autoplayCounts = System.Text.RegularExpressions.Regex.Match(recorded.summary, @" unlocked=\d+ trades=[1-9]\d* idle=\d+");
+        Assert.True(autoplayCounts.Success, recorded.summary);
+        Assert.Equal(replayed.summary, recorded.summary.Remove(autoplayCounts.Index, autoplayCounts.Length));
         // The seed and the clock come from the file: the saves and preferences (install time) agree byte for byte.
         Assert.Equal(File.ReadAllBytes(Path.Combine(Folder("recorded"), SaveFile)), File.ReadAllBytes(Path.Combine(Folder("replayed"), SaveFile)));
         Assert.Equal(File.ReadAllText(Path.Combine(Folder("recorded"), "preferences.json")), File.ReadAllText(Path.Combine(Folder("replayed"), "preferences.json")));

@@ -8,7 +8,7 @@ namespace Urbs.Game;
 /// Builds the HUD canvas of a map scene, whole and inert until added: the level bar, the colosseum
 /// bar, the two icon columns (goods with their counters, the population, the mini map, settings and
 /// dismount buttons), the haptic switch, the power timer, the explanation overlays, the mini map
-/// panel and the two dark transitions over the flying-icon layer, with the <see cref="UIController"/> on
+/// panel and the two dark transitions over the flying-icon layer, and the pop-up windows (closed), with the <see cref="UIController"/> on
 /// the canvas object wired to all of them. Add <c>controller.sceneObject</c> to the scene.
 /// </summary>
 public static partial class HudPrefab
@@ -78,7 +78,17 @@ public static partial class HudPrefab
         hud.tradeAnimation2DTemplate = TradeIconTemplate();
         hud.collectionLabelTemplate = CollectionLabelTemplate();
         BuildDarkTransitions(hud, root);
+        BuildPopUps(hud);
         return hud;
+    }
+
+    /// <summary>The windows the HUD opens, each a closed canvas of its own over the HUD.</summary>
+    private static void BuildPopUps(UIController hud)
+    {
+        hud.characterRankPopup = PopUpPrefab.CharacterRanking(hud);
+        hud.populationMilestonePopup = PopUpPrefab.PopulationMilestone(hud);
+        hud.unlockPopup = PopUpPrefab.Unlock(hud);
+        hud.popUps = [hud.characterRankPopup, hud.populationMilestonePopup, hud.unlockPopup];
     }
 
     /// <summary>The level badge, the bar with its fill and the "collected/target" text, top centre.</summary>

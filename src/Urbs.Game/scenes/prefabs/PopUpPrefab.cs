@@ -1,0 +1,189 @@
+using System.Numerics;
+using Urbs.Platform;
+using static Urbs.Game.HudNodes;
+
+namespace Urbs.Game;
+
+/// <summary>
+/// Builds the HUD's pop-up windows, each closed (inactive) until shown. A window is a canvas of its
+/// own above the HUD, so the one opened last is drawn on top: a dimmed backdrop that takes every
+/// touch, and the "Body" panel with a title ribbon, a picture on a dark medallion and the window's
+/// rows and buttons. Buttons are named as <see cref="PopUp"/> dispatches them and report to it.
+/// <para>Reward windows (ranking, population milestone) pair "DeclineBtn", the plain gold, with
+/// "GetRewardBtn", the video that multiplies it; the unlock window has its price, "UnlockRVBtn" and a
+/// close button.</para>
+/// </summary>
+public static class PopUpPrefab
+{
+    /// <summary>Windows draw over the HUD (sort order 10) and its fades.</summary>
+    public const int SortOrder = 20;
+
+    public const string CharacterRankName = "CharacterRankPopup";
+    public const string PopulationMilestoneName = "PopulationMilestonePopup";
+    public const string UnlockName = "UnlockPopup";
+    public const string BodyName = "Body";
+    public const string BackdropName = "Backdrop";
+
+    public const string RankTitle = "RANK UP!";
+    public const string RankLine = "A new island raises your rank";
+    public const string MilestoneTitle = "MILESTONE!";
+    public const string MilestoneLine = "Your town has grown to";
+    public const string CollectCaption = "COLLECT";
+    public const string FreeCaption = "FREE";
+
+    private const float BodyWidth = 800f;
+    private const float TallBodyHeight = 700f;
+    /// <summary>The ranking window has one row fewer.</summary>
+    private const float ShortBodyHeight = 630f;
+    private const float RibbonHeight = 104f;
+    private const float MedallionSize = 250f;
+    private static readonly Vector2 defaultButtonSize = new(300f, 130f);
+    private static readonly Vector2 videoButtonSize = new(340f, 130f);
+    private const float ButtonRowBottom = 48f;
+
+    /// <summary>The ranking window: the helmet of the new rank, its award, and the award doubled for a video.</summary>
+    public static PopUp CharacterRanking(UIController hud)
+    {
+        var (popUp, body) = Window(CharacterRankName, PopupType.CharacterRanking, hud, RankTitle, ShortBodyHeight);
+        popUp.visual = Medallion(body);
+        popUp.visualSprites = [.. HudStyle.RankSprites];
+        InfoLine(body, RankLine);
+        RewardButtons(popUp, body, Config.RankingRewardMultiplier, isMultiplierBoxShown: true);
+        return popUp;
+    }
+
+    /// <summary>The population milestone window: the population reached, a treasure's gold, and three times that for a video.</summary>
+    public static PopUp PopulationMilestone(UIController hud)
+    {
+        var (popUp, body) = Window(PopulationMilestoneName, PopupType.PopulationMilestone, hud, MilestoneTitle, TallBodyHeight);
+        var visual = Medallion(body);
+        visual.spriteName = HudStyle.PopulationSprite;
+        popUp.visual = visual;
+        InfoLine(body, MilestoneLine);
+        popUp.populationTxt = PopulationRow(body);
+        // Its "x3" badge is part of the button and stays: only the ranking window shows and hides a box.
+        RewardButtons(popUp, body, Config.populationRewardMultiplier, isMultiplierBoxShown: false);
+        return popUp;
+    }
+
+    /// <summary>The unlock window of a store: "Unlock" and its type, its price, a free unlock for a video, and a close button.</summary>
+    public static PopUp Unlock(UIController hud)
+    {
+        var (popUp, body) = Window(UnlockName, PopupType.Unlock, hud, "Unlock", TallBodyHeight);
+        popUp.unlockTitleTxt = body.sceneObject.Find("Ribbon/Title")!.GetComponent<Text>();
+        var visual = Medallion(body);
+        visual.spriteName = HudStyle.StoreSprite;
+        popUp.visual = visual;
+        var price = Node("Price", body.sceneObject, topCenter, new Vector2(0f, -RibbonHeight * 0.5f - MedallionSize - 70f), new Vector2(420f, 80f), pivot: topCenter);
+        var icon = Node("Icon", price.sceneObject, center, new Vector2(-70f, 0f), new Vector2(68f));
+        popUp.unlockIcon = icon.Picture(Color.White, HudStyle.GoodSprite(WalletItem.Gold), isRaycastTarget: false);
+        var cost = Node("UnlockCostTxt", price.sceneObject, middleLeft, new Vector2(180f, 0f), new Vector2(220f, 80f));
+        popUp.unlockCostTxt = cost.Label("0", 60f, TextAlignment.MiddleLeft, HudStyle.panelInk);
+
+        var video = VideoButton(popUp, body, PopUp.UnlockRVBtn, new Vector2(0f, ButtonRowBottom), new Vector2(380f, 130f));
+        var caption = Node("Caption", video.sceneObject, center, new Vector2(30f, 0f), new Vector2(260f, 100f));
+        caption.Label(FreeCaption, 54f, TextAlignment.MiddleCenter, Color.White);
+        // Over the body's corner, clear of the ribbon.
+        RoundButton(PopUp.CloseBtn, body.sceneObject, topRight, new Vector2(30f, 30f), 84f, HudStyle.CloseSprite, popUp, pivot: topRight);
+        return popUp;
+    }
+
+    /// <summary>The closed window: its canvas, the backdrop and the body with the title ribbon.</summary>
+    private static (PopUp popUp, RectNode body) Window(string name, PopupType type, UIController hud, string title, float height)
+    {
+        var canvas = Canvas.Create(name, SortOrder);
+        var root = canvas.sceneObject;
+        root.SetParent(hud.sceneObject, worldPositionStays: false);
+        var popUp = root.AddComponent<PopUp>();
+        popUp.type = type;
+        popUp.uiController = hud;
+        var backdrop = Fill(BackdropName, root);
+        popUp.backdrop = backdrop.Picture(HudStyle.overlayDim);
+        var body = Node(BodyName, root, center, Vector2.Zero, new Vector2(BodyWidth, height));
+        body.Picture(HudStyle.panelFace, cornerRadius: 40f);
+        popUp.bodyRt = body;
+        // The ribbon sits across the body's top edge.
+        var ribbon = Node("Ribbon", body.sceneObject, topCenter, new Vector2(0f, RibbonHeight * 0.5f), new Vector2(640f, RibbonHeight));
+        ribbon.Picture(HudStyle.ribbon, cornerRadius: 26f, isRaycastTarget: false);
+        ribbon.ChildLabel("Title", title, 50f, TextAlignment.MiddleCenter, Color.White);
+        root.SetActive(false);
+        return (popUp, body);
+    }
+
+    /// <summary>The window's picture on a dark disc below the ribbon.</summary>
+    private static Image Medallion(RectNode body)
+    {
+        var disc = Node("Medallion", body.sceneObject, topCenter, new Vector2(0f, -RibbonHeight * 0.5f - 24f), new Vector2(MedallionSize), pivot: topCenter);
+        disc.Picture(HudStyle.medallion, HudStyle.CircleSprite, isRaycastTarget: false);
+        var visual = Node("Visual", disc.sceneObject, center, Vector2.Zero, new Vector2(MedallionSize * 0.72f));
+        return visual.Picture(Color.White, isRaycastTarget: false);
+    }
+
+    /// <summary>A line of plain words under the picture.</summary>
+    private static void InfoLine(RectNode body, string text)
+    {
+        var line = Node("Info", body.sceneObject, topCenter, new Vector2(0f, -RibbonHeight * 0.5f - MedallionSize - 44f), new Vector2(720f, 56f), pivot: topCenter);
+        line.Label(text, 38f, TextAlignment.MiddleCenter, HudStyle.panelInk);
+    }
+
+    /// <summary>The population reached, beside the population icon, under the info line.</summary>
+    private static Text PopulationRow(RectNode body)
+    {
+        var row = Node("Population", body.sceneObject, topCenter, new Vector2(0f, -RibbonHeight * 0.5f - MedallionSize - 100f), new Vector2(360f, 70f), pivot: topCenter);
+        var icon = Node("Icon", row.sceneObject, center, new Vector2(-70f, 0f), new Vector2(60f));
+        icon.Picture(HudStyle.medallion, HudStyle.CircleSprite, isRaycastTarget: false);
+        Node("Picture", icon.sceneObject, center, Vector2.Zero, new Vector2(46f)).Picture(Color.White, HudStyle.PopulationSprite, isRaycastTarget: false);
+        var count = Node("PopulationTxt", row.sceneObject, middleLeft, new Vector2(160f, 0f), new Vector2(200f, 70f));
+        return count.Label("0", 54f, TextAlignment.MiddleLeft, HudStyle.panelInk);
+    }
+
+    /// <summary>
+    /// "DeclineBtn" with the plain gold on the left, "GetRewardBtn" with the multiplier's name, the
+    /// multiplied gold and an "x" badge on the right.
+    /// </summary>
+    private static void RewardButtons(PopUp popUp, RectNode body, int multiplier, bool isMultiplierBoxShown)
+    {
+        var decline = Node(PopUp.DeclineBtn, body.sceneObject, new Vector2(0.5f, 0f), new Vector2(-190f, ButtonRowBottom), defaultButtonSize, pivot: new Vector2(0.5f, 0f));
+        decline.Picture(HudStyle.declineFace, cornerRadius: 30f);
+        popUp.defaultBtn = decline.Clickable(popUp);
+        Caption(decline, CollectCaption, HudStyle.panelInk);
+        popUp.amountTxt = GoldAmount(decline, HudStyle.panelInk);
+
+        var video = VideoButton(popUp, body, PopUp.GetRewardBtn, new Vector2(170f, ButtonRowBottom), videoButtonSize);
+        popUp.rewardLabelTxt = Caption(video, PopUp.MultiplierLabel(multiplier), Color.White, shift: 30f);
+        popUp.rewardAmountTxt = GoldAmount(video, Color.White, shift: 30f);
+        var box = Node("RewardMultiplierBox", video.sceneObject, topRight, new Vector2(22f, 26f), new Vector2(92f), pivot: topRight);
+        box.Picture(HudStyle.multiplierBadge, HudStyle.CircleSprite, isRaycastTarget: false);
+        popUp.rewardMultiplierTxt = box.ChildLabel("RewardMultiplierTxt", "x" + multiplier.ToString(System.Globalization.CultureInfo.InvariantCulture), 40f,
+            TextAlignment.MiddleCenter, Color.White);
+        if (isMultiplierBoxShown) popUp.rewardMultiplierBox = box.sceneObject;
+    }
+
+    /// <summary>A green button with the video mark at its left, registered as the window's video button.</summary>
+    private static RectNode VideoButton(PopUp popUp, RectNode body, string name, Vector2 position, Vector2 size)
+    {
+        var node = Node(name, body.sceneObject, new Vector2(0.5f, 0f), position, size, pivot: new Vector2(0.5f, 0f));
+        node.Picture(HudStyle.videoFace, cornerRadius: 30f);
+        popUp.rewardVideoBtn = node.Clickable(popUp);
+        var mark = Node("VideoIcon", node.sceneObject, middleLeft, new Vector2(22f, 0f), new Vector2(70f), pivot: middleLeft);
+        mark.Picture(Color.White, HudStyle.VideoSprite, isRaycastTarget: false);
+        return node;
+    }
+
+    /// <summary>A small word across the top of a button.</summary>
+    private static Text Caption(RectNode button, string text, Color color, float shift = 0f)
+    {
+        var node = Node("Caption", button.sceneObject, topCenter, new Vector2(shift, -10f), new Vector2(button.sizeDelta.X - 20f, 44f), pivot: topCenter);
+        return node.Label(text, 34f, TextAlignment.MiddleCenter, color);
+    }
+
+    /// <summary>The gold icon and an amount across the lower part of a button; returns the amount's label.</summary>
+    private static Text GoldAmount(RectNode button, Color color, float shift = 0f)
+    {
+        var row = Node("Amount", button.sceneObject, new Vector2(0.5f, 0f), new Vector2(shift, 14f), new Vector2(button.sizeDelta.X - 40f, 66f), pivot: new Vector2(0.5f, 0f));
+        var icon = Node("Icon", row.sceneObject, center, new Vector2(-48f, 0f), new Vector2(52f));
+        icon.Picture(Color.White, HudStyle.GoodSprite(WalletItem.Gold), isRaycastTarget: false);
+        var amount = Node("AmountTxt", row.sceneObject, center, new Vector2(-16f, 0f), new Vector2(200f, 66f), pivot: middleLeft);
+        return amount.Label("0", 52f, TextAlignment.MiddleLeft, color);
+    }
+}

@@ -1,0 +1,88 @@
+using System.Globalization;
+using Urbs.Platform;
+
+namespace Urbs.Game;
+
+public sealed partial class PopUp
+{
+    /// <summary>Opens a window that needs nothing to act on: the population milestone.</summary>
+    public void Show()
+    {
+        ShowVisual();
+        Open();
+        switch (type)
+        {
+            case PopupType.PopulationMilestone:
+                if (populationTxt != null) populationTxt.text = Utilities.CountText(Gamification.gameData.population);
+                OfferGold(Gamification.treasureChestEarning, Config.populationRewardMultiplier);
+                SetText(rewardLabelTxt, MultiplierLabel(Config.populationRewardMultiplier));
+                break;
+        }
+    }
+
+    /// <summary>Opens a window about an item: the unlock window shows what unlocking it would cost.</summary>
+    public void Show(Interactable item)
+    {
+        ShowVisual();
+        listener = item;
+        if (type == PopupType.Unlock) ShowUnlockPrice(item);
+        Activate();
+    }
+
+    /// <summary>Opens a window about a game event: the ranking window offers the award of the new rank.</summary>
+    public void Show(GameEventType shownEvent)
+    {
+        ShowVisual();
+        eventType = shownEvent;
+        int picture = type == PopupType.CharacterRanking ? Gamification.characterRank - 1 : 0;
+        ShowPicture(picture);
+        if (type == PopupType.CharacterRanking)
+        {
+            OfferGold(Gamification.characterRankAward, Config.RankingRewardMultiplier);
+            rewardMultiplierBox?.SetActive(true);
+        }
+        Activate();
+    }
+
+    /// <summary>The plain amount, the multiplied amount and the multiplier as "x" and the number.</summary>
+    private void OfferGold(int amount, int multiplier)
+    {
+        earningAmount = amount;
+        SetText(amountTxt, Utilities.ShortenNumber(earningAmount));
+        SetText(rewardAmountTxt, Utilities.ShortenNumber(MultipliedEarning(multiplier)));
+        SetText(rewardMultiplierTxt, "x" + multiplier.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The gold on offer times the multiplier, held at the largest amount.</summary>
+    public int MultipliedEarning(int multiplier) => (int)Math.Clamp((long)earningAmount * multiplier, int.MinValue, int.MaxValue);
+
+    /// <summary>The multiplier's name ("SINGLE", "DOUBLE", "TRIPLE", then "GET IT"); a multiplier off the list names none.</summary>
+    public static string MultiplierLabel(int multiplier)
+    {
+        var labels = Config.multiplierLabels;
+        return multiplier >= 1 && multiplier <= labels.Count ? labels[multiplier - 1] : "";
+    }
+
+    /// <summary>Picture index of the window's pictures; past the last one, the last is shown.</summary>
+    private void ShowPicture(int index)
+    {
+        if (visual == null || visualSprites.Length == 0) return;
+        visual.spriteName = visualSprites[Math.Clamp(index, 0, visualSprites.Length - 1)];
+    }
+
+    /// <summary>"Unlock " and the item's type, the price of its current level and that price's good.</summary>
+    private void ShowUnlockPrice(Interactable item)
+    {
+        SetText(unlockTitleTxt, "Unlock " + item.interactableType);
+        var costs = item.data.unlockCosts;
+        int level = item.data.level;
+        bool hasPrice = costs != null && level >= 0 && level < costs.Length;
+        SetText(unlockCostTxt, hasPrice ? Utilities.CountText(costs![level].value) : "");
+        if (unlockIcon != null) unlockIcon.spriteName = hasPrice ? uiController?.GetCurrencySprite(costs![level].currency) : null;
+    }
+
+    private static void SetText(Text? label, string text)
+    {
+        if (label != null) label.text = text;
+    }
+}

@@ -1,0 +1,43 @@
+using Urbs.Platform;
+
+namespace Urbs.Game;
+
+/// <summary>
+/// Opens one of the HUD's windows on demand, with what it would show in play, so it can be looked at
+/// (the desktop's <c>--popup</c>): the ranking window for the current rank, the milestone window for
+/// the current population, the unlock window for the first locked store.
+/// </summary>
+public static class PopUpPreview
+{
+    /// <summary>The windows that can be opened this way.</summary>
+    public static readonly IReadOnlyList<PopupType> kinds = [PopupType.CharacterRanking, PopupType.PopulationMilestone, PopupType.Unlock];
+
+    /// <summary>Opens the window of that type in the scene; false when the scene has no such window (or no locked store).</summary>
+    public static bool Open(Scene scene, PopupType type)
+    {
+        var hud = scene.Find(Engine.Path)?.GetComponent<Engine>()?.uiController;
+        if (hud == null) return false;
+        switch (type)
+        {
+            case PopupType.CharacterRanking when hud.characterRankPopup != null:
+                hud.characterRankPopup.Show(GameEventType.DidUpdateRank);
+                return true;
+            case PopupType.PopulationMilestone when hud.populationMilestonePopup != null:
+                hud.populationMilestonePopup.Show();
+                return true;
+            case PopupType.Unlock when hud.unlockPopup != null && FirstLockedStore(scene) is { } store:
+                hud.unlockPopup.Show(store);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static Store? FirstLockedStore(Scene scene)
+    {
+        var stores = scene.TaggedObjects(GameTags.Store);
+        for (int i = 0; i < stores.Count; i++)
+            if (stores[i].GetComponent<Store>() is { data.state: ItemState.Locked } store && store.data.unlockCosts != null) return store;
+        return null;
+    }
+}

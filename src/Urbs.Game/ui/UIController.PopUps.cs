@@ -1,0 +1,77 @@
+using Urbs.Platform;
+using Zovra;
+
+namespace Urbs.Game;
+
+public sealed partial class UIController
+{
+    // Set with the scene: the windows the HUD opens, each of the type its name says.
+    public PopUp? characterRankPopup;
+    public PopUp? populationMilestonePopup;
+    public PopUp? unlockPopup;
+
+    /// <summary>Every window of the HUD, for asking which are open.</summary>
+    public PopUp?[] popUps = [];
+
+    private long openSerial;
+
+    /// <summary>A number for each opening, so the window opened last is known to be on top.</summary>
+    public long NextOpenSerial() => ++openSerial;
+
+    /// <summary>Some window is open: the figure stands still and the world takes no taps.</summary>
+    public bool isPopUpOpen => topPopUp != null;
+
+    /// <summary>Some open window keeps taps off the world.</summary>
+    public bool isTapBlockingPopUpOpen
+    {
+        get
+        {
+            foreach (var window in popUps)
+                if (window is { isOpen: true, isBlockingTaps: true }) return true;
+            return false;
+        }
+    }
+
+    /// <summary>The open window opened last, or none.</summary>
+    public PopUp? topPopUp
+    {
+        get
+        {
+            PopUp? top = null;
+            foreach (var window in popUps)
+                if (window is { isOpen: true } && (top == null || window.openSerial > top.openSerial)) top = window;
+            return top;
+        }
+    }
+
+    /// <summary>Stores ask for the unlock window while the player stands at them holding none of their price's good.</summary>
+    public void InteractableEventHandler(Interactable interactable, InteractableEventType eventType)
+    {
+        switch (eventType)
+        {
+            case InteractableEventType.ShowUnlockPopup:
+                if (interactable.data.state == ItemState.Locked) unlockPopup?.Show(interactable);
+                break;
+            case InteractableEventType.HideUnlockPopup:
+                if (interactable.data.state == ItemState.Locked) unlockPopup?.Hide();
+                break;
+        }
+    }
+
+    /// <summary>A window's video button: usable only when the window allows it and a video is ready now.</summary>
+    public void RegisterButton(Button button, bool autoEnable)
+    {
+        if (registeredButtons.Contains(button)) return;
+        button.isInteractable = autoEnable && RewardVideo.isAvailable;
+        registeredButtons.Add(button);
+    }
+
+    public void UnregisterButton(Button button) => registeredButtons.Remove(button);
+
+    /// <summary>Esc leaves the window on top the way its own way out does.</summary>
+    private void DismissTopPopUpOnEscape()
+    {
+        if (!runtime.input.WasKeyPressed(Key.Escape)) return;
+        topPopUp?.Dismiss();
+    }
+}
