@@ -16,5 +16,9 @@ internal static class MapItemKinds
         ["store"] = (record, reader) => MapStore.Read(record, reader, isDock: false),
         ["dock"] = (record, reader) => MapStore.Read(record, reader, isDock: true),
         ["bridge"] = MapBridge.Read,
+        ["house"] = (record, reader) => MapBuilding.Read(record, reader, StaticResourceType.House),
+        ["villa"] = (record, reader) => MapBuilding.Read(record, reader, StaticResourceType.Villa),
+        ["senate"] = (record, reader) => MapBuilding.Read(record, reader, StaticResourceType.Senate),
+        ["structure"] = MapStructure.Read,
     };
 }
