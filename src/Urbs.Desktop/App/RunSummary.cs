@@ -12,7 +12,8 @@ public static class RunSummary
 {
     /// <summary>The whole line; autoplay is the autoplay's own counts, or null.</summary>
     public static string Line(Runtime runtime, int frames, string? autoplay) =>
-        autoplay == null ? Of(runtime, frames) + " " + Progress() : Of(runtime, frames) + " " + autoplay + " " + Progress();
+        (autoplay == null ? Of(runtime, frames) + " " + Progress() : Of(runtime, frames) + " " + autoplay + " " + Progress())
+        + " houses=" + StaticResource.OwnedCount(runtime.activeScene).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The character's rank (sections owned) and the population.</summary>
     public static string Progress() =>

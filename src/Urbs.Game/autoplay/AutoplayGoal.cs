@@ -24,7 +24,7 @@ public readonly record struct AutoplayGoal(AutoplayGoalKind kind, Vector3 point,
     private bool isBeingPaid => kind switch
     {
         AutoplayGoalKind.UnlockPad => target.GetComponent<Ground>() is { data.state: ItemState.Unlocking },
-        AutoplayGoalKind.UnlockStore => target.GetComponent<Interactable>() is { data.state: ItemState.Unlocking },
+        AutoplayGoalKind.UnlockStore or AutoplayGoalKind.UnlockBuilding => target.GetComponent<Interactable>() is { data.state: ItemState.Unlocking },
         _ => false,
     };
 }
@@ -39,4 +39,8 @@ public enum AutoplayGoalKind
     UnlockStore,
     /// <summary>Stand on a tile's or bridge's pad so it is paid for.</summary>
     UnlockPad,
+    /// <summary>Stand in a locked building so it is paid for.</summary>
+    UnlockBuilding,
+    /// <summary>Walk into a building so its income is collected.</summary>
+    Collect,
 }
