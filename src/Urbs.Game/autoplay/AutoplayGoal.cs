@@ -25,7 +25,7 @@ public readonly record struct AutoplayGoal(AutoplayGoalKind kind, Vector3 point,
     private bool isBeingPaid => kind switch
     {
         AutoplayGoalKind.UnlockPad => target.GetComponent<Ground>() is { data.state: ItemState.Unlocking },
-        AutoplayGoalKind.UnlockStore or AutoplayGoalKind.UnlockFarm => target.GetComponent<Interactable>() is { data.state: ItemState.Unlocking },
+        AutoplayGoalKind.UnlockStore or AutoplayGoalKind.UnlockFarm or AutoplayGoalKind.UnlockBuilding => target.GetComponent<Interactable>() is { data.state: ItemState.Unlocking },
         _ => false,
     };
 }
@@ -44,4 +44,8 @@ public enum AutoplayGoalKind
     Farm,
     /// <summary>Stand in a locked farm so it is paid for.</summary>
     UnlockFarm,
+    /// <summary>Stand in a locked building so it is paid for.</summary>
+    UnlockBuilding,
+    /// <summary>Walk into a building so its income is collected.</summary>
+    Collect,
 }

@@ -69,6 +69,18 @@ public sealed class AutoplayPlayer
     /// <summary>Its figures for the headless summary line.</summary>
     public string summary => $"unlocked={unlocked} trades={trades} idle={MathF.Round(longestIdle):0}";
 
+    private float nextUpgradeTapTime;
+
+    /// <summary>Taps a building the wallet can raise a level, at most every few seconds; its window is answered next.</summary>
+    private bool TapUpgrade(Engine engine, Scene scene, float now)
+    {
+        if (now < nextUpgradeTapTime) return false;
+        nextUpgradeTapTime = now + 3f;
+        if (AutoplayHousing.UpgradeTapPoint(scene, engine, Camera.main(scene)) is not { } point) return false;
+        input.Tap(point);
+        return true;
+    }
+
     /// <summary>Where the longest idle stretch began and what the goal was then, for reports.</summary>
     public string longestIdleDescription =>
         longestIdle <= 0f ? "none" : $"{longestIdle:F1} s from {longestIdleStart:F1} s at {longestIdleAt} doing {Describe(longestIdleGoal)}";
@@ -100,6 +112,7 @@ public sealed class AutoplayPlayer
         var at = figure.transform.position;
         WatchIdle(at, now);
         if (AnswerPopUp(engine, now)) return;
+        if (TapUpgrade(engine, scene, now)) return;
         if (goal is { } current && !IsDone(current)) WatchProgress(current, now);
         if (goal is not { } held || IsDone(held) || now >= nextThinkTime)
         {
@@ -145,7 +158,7 @@ public sealed class AutoplayPlayer
     private static Button? ButtonToTap(PopUp window)
     {
         var close = window.sceneObject.Find(PopUp.CloseButtonPath)?.GetComponent<Button>();
-        if (window.type == PopupType.Unlock) return close;
+        if (window.type == PopupType.Unlock || window.defaultBtn is { isInteractable: false }) return close;
         return window.defaultBtn ?? close;
     }
 
@@ -202,6 +215,8 @@ public sealed class AutoplayPlayer
         if (pad != null) return pad;
         var store = AutoplayWorld.PayableStore(scene, isAllowed);
         if (store != null) return store;
+        var building = AutoplayHousing.PayableBuilding(scene, engine, isAllowed) ?? AutoplayHousing.CollectableBuilding(scene, isAllowed, at);
+        if (building != null) return building;
         var farming = AutoplayFarming.Choose(scene, isAllowed, at);
         if (farming != null) return farming;
         var stone = AutoplayWorld.NearestStone(scene, isAllowed, at);
@@ -259,6 +274,7 @@ public sealed class AutoplayPlayer
         AutoplayGoalKind.UnlockStore => current.target.GetComponent<Store>()?.remainingCost ?? 0,
         AutoplayGoalKind.UnlockFarm => current.target.GetComponent<FarmResource>()?.remainingCost ?? 0,
         AutoplayGoalKind.Farm => AutoplayFarming.Progress(current.target),
+        AutoplayGoalKind.UnlockBuilding or AutoplayGoalKind.Collect => AutoplayHousing.Remaining(current),
         _ => Gamification.GetValue(WalletItem.Gold),
     };
 
@@ -270,6 +286,7 @@ public sealed class AutoplayPlayer
         AutoplayGoalKind.UnlockStore => current.target.GetComponent<Store>() is not { data.state: not ItemState.Unlocked },
         AutoplayGoalKind.Farm => AutoplayFarming.IsPieceDone(current.target),
         AutoplayGoalKind.UnlockFarm => current.target.GetComponent<FarmResource>() is not { data.state: not ItemState.Unlocked },
+        AutoplayGoalKind.UnlockBuilding or AutoplayGoalKind.Collect => AutoplayHousing.IsDone(current),
         AutoplayGoalKind.Sell => leftAloneUntil.ContainsKey(current.target) && leftAloneUntil[current.target] > runtime.time.time,
         _ => true,
     };

@@ -12,6 +12,8 @@ public sealed partial class PopUp
     public const string GetRewardBtn = "GetRewardBtn";
     public const string UnlockRVBtn = "UnlockRVBtn";
     public const string DeclineBtn = "DeclineBtn";
+    public const string UpgradeBtn = "UpgradeBtn";
+    public const string UpgradeRewardBtn = "UpgradeRewardBtn";
 
     /// <summary>Every press buzzes once; a window that is closing takes no more presses.</summary>
     public void ButtonHandler(Button sender)
@@ -29,8 +31,13 @@ public sealed partial class PopUp
             case BackgroundBtn:
                 Hide();
                 break;
+            case UpgradeBtn:
+                listener?.Upgrade(forFree: false);
+                Hide();
+                break;
             case GetRewardBtn:
             case UnlockRVBtn:
+            case UpgradeRewardBtn:
                 HideVisual();
                 ShowRewardVideo();
                 break;
@@ -83,6 +90,7 @@ public sealed partial class PopUp
                 return;
             }
             if (type == PopupType.Unlock) listener.UnlockForFree();
+            else listener.Upgrade(forFree: true);
             Hide();
             return;
         }

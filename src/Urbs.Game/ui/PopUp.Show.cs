@@ -26,6 +26,7 @@ public sealed partial class PopUp
         ShowVisual();
         listener = item;
         if (type == PopupType.Unlock) ShowUnlockPrice(item);
+        else if (type == PopupType.Upgrade && item is StaticResource building) ShowUpgrade(building);
         Activate();
     }
 
@@ -79,6 +80,21 @@ public sealed partial class PopUp
         bool hasPrice = costs != null && level >= 0 && level < costs.Length;
         SetText(unlockCostTxt, hasPrice ? Utilities.CountText(costs![level].value) : "");
         if (unlockIcon != null) unlockIcon.spriteName = hasPrice ? uiController?.GetCurrencySprite(costs![level].currency) : null;
+    }
+
+    /// <summary>The next level's price and good, and what it brings: its citizens and its capacity (the tax of a full cycle).</summary>
+    private void ShowUpgrade(StaticResource building)
+    {
+        if (!building.isUpgradable) return;
+        var cost = building.upgradeCost;
+        SetText(upgradeCostTxt, Utilities.CountText(cost.value));
+        if (upgradeIcon != null) upgradeIcon.spriteName = uiController?.GetCurrencySprite(cost.currency);
+        int next = building.data.level + 1;
+        var income = building.income;
+        int citizens = next < income.population.Length ? income.population[next] : building.population;
+        int capacity = next < income.value.Length ? income.value[next] : 0;
+        SetText(upgradeInfoTxt, "Citizens " + Utilities.CountText(citizens) + "   Tax " + Utilities.CountText(capacity));
+        if (defaultBtn != null) defaultBtn.isInteractable = building.canAffordUpgrade;
     }
 
     private static void SetText(Text? label, string text)

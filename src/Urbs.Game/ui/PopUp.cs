@@ -52,6 +52,10 @@ public sealed partial class PopUp : Component, IButtonHandler
     public Text? unlockTitleTxt;
     public Text? unlockCostTxt;
     public Image? unlockIcon;
+    /// <summary>The upgrade window's price, its good and what the next level brings.</summary>
+    public Text? upgradeCostTxt;
+    public Image? upgradeIcon;
+    public Text? upgradeInfoTxt;
     /// <summary>The window's own panel: it scales in and out, and leaves the screen while a video plays.</summary>
     public RectNode? bodyRt;
     /// <summary>The dimmed screen behind the body; it fades in and out.</summary>

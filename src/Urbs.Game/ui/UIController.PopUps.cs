@@ -9,6 +9,7 @@ public sealed partial class UIController
     public PopUp? characterRankPopup;
     public PopUp? populationMilestonePopup;
     public PopUp? unlockPopup;
+    public PopUp? upgradePopUp;
 
     /// <summary>Every window of the HUD, for asking which are open.</summary>
     public PopUp?[] popUps = [];
@@ -56,6 +57,12 @@ public sealed partial class UIController
                 if (interactable.data.state == ItemState.Locked) unlockPopup?.Hide();
                 break;
         }
+    }
+
+    /// <summary>A tapped building that can go up a level opens the upgrade window.</summary>
+    public void UpgradeHandler(StaticResource staticResource)
+    {
+        if (staticResource.isUpgradable) upgradePopUp?.Show(staticResource);
     }
 
     /// <summary>A window's video button: usable only when the window allows it and a video is ready now.</summary>

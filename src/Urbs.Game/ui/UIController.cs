@@ -108,7 +108,8 @@ public sealed partial class UIController : AnimationEventHandler, IButtonHandler
         Gamification.collectionEvent.AddListener(CollectionEventHandler);
         Gamification.colosseumEvent.AddListener(ColosseumEventHandler);
         Gamification.interactableEvent.AddListener(InteractableEventHandler);
-        // Wired when pop-ups exist: the upgrade and warehouse channels.
+        Gamification.upgradeEvent.AddListener(UpgradeHandler);
+        // Wired when warehouses exist: the warehouse channel.
     }
 
     protected override void OnUpdate()

@@ -127,7 +127,7 @@ public class Bridge : Ground
     {
         base.DidCompleteUnlock();
         if (section != null) section.data.state = ItemState.Unlocked;
-        // Wired when structures exist: the section's colosseum announces it is reachable.
+        section?.colosseum?.InvokeEvent(ColosseumEventType.Reachable);
         locked?.SetActive(false);
         spendingStatesContainer?.SetActive(false);
         unlocking?.SetActive(true);

@@ -53,7 +53,8 @@ public class Section : Component
     /// <summary>The result of the last search for the next locked tile.</summary>
     public SectionItem? nextLockedGround;
 
-    // The section's colosseum writes itself here. Wired when structures exist.
+    /// <summary>The section's colosseum, which writes itself here at its start-up; none on most sections.</summary>
+    public StructureResource? colosseum;
 
     /// <summary>Position in the scene root's sorted list of sections.</summary>
     public int index;

@@ -43,6 +43,8 @@ public static class MapFileLimits
     public const int MaxStones = 1024;
     public const int MaxGroups = 256;
     public const int MaxStores = 256;
+    /// <summary>Houses, villas, senates and structures together.</summary>
+    public const int MaxBuildings = 256;
 
     public const int MaxFarms = 256;
 

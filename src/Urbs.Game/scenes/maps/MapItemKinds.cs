@@ -17,5 +17,9 @@ internal static class MapItemKinds
         ["dock"] = (record, reader) => MapStore.Read(record, reader, isDock: true),
         ["bridge"] = MapBridge.Read,
         ["farm"] = MapFarm.Read,
+        ["house"] = (record, reader) => MapBuilding.Read(record, reader, StaticResourceType.House),
+        ["villa"] = (record, reader) => MapBuilding.Read(record, reader, StaticResourceType.Villa),
+        ["senate"] = (record, reader) => MapBuilding.Read(record, reader, StaticResourceType.Senate),
+        ["structure"] = MapStructure.Read,
     };
 }

@@ -88,7 +88,8 @@ public static partial class HudPrefab
         hud.characterRankPopup = PopUpPrefab.CharacterRanking(hud);
         hud.populationMilestonePopup = PopUpPrefab.PopulationMilestone(hud);
         hud.unlockPopup = PopUpPrefab.Unlock(hud);
-        hud.popUps = [hud.characterRankPopup, hud.populationMilestonePopup, hud.unlockPopup];
+        hud.upgradePopUp = PopUpPrefab.Upgrade(hud);
+        hud.popUps = [hud.characterRankPopup, hud.populationMilestonePopup, hud.unlockPopup, hud.upgradePopUp];
     }
 
     /// <summary>The level badge, the bar with its fill and the "collected/target" text, top centre.</summary>

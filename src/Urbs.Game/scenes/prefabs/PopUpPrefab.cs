@@ -21,6 +21,9 @@ public static class PopUpPrefab
     public const string CharacterRankName = "CharacterRankPopup";
     public const string PopulationMilestoneName = "PopulationMilestonePopup";
     public const string UnlockName = "UnlockPopup";
+    public const string UpgradeName = "UpgradePopup";
+    public const string UpgradeTitle = "UPGRADE";
+    public const string UpgradeCaption = "UPGRADE";
     public const string BodyName = "Body";
     public const string BackdropName = "Backdrop";
 
@@ -84,6 +87,36 @@ public static class PopUpPrefab
         var caption = Node("Caption", video.sceneObject, center, new Vector2(30f, 0f), new Vector2(260f, 100f));
         caption.Label(FreeCaption, 54f, TextAlignment.MiddleCenter, Color.White);
         // Over the body's corner, clear of the ribbon.
+        RoundButton(PopUp.CloseBtn, body.sceneObject, topRight, new Vector2(30f, 30f), 84f, HudStyle.CloseSprite, popUp, pivot: topRight);
+        return popUp;
+    }
+
+    /// <summary>
+    /// The upgrade window of a building: what the next level houses and yields, "UpgradeBtn" with its
+    /// price and good, "UpgradeRewardBtn" for a free upgrade after a video, and a close button.
+    /// </summary>
+    public static PopUp Upgrade(UIController hud)
+    {
+        var (popUp, body) = Window(UpgradeName, PopupType.Upgrade, hud, UpgradeTitle, TallBodyHeight);
+        var visual = Medallion(body);
+        visual.spriteName = HudStyle.PopulationSprite;
+        popUp.visual = visual;
+        var info = Node("UpgradeInfoTxt", body.sceneObject, topCenter, new Vector2(0f, -RibbonHeight * 0.5f - MedallionSize - 44f), new Vector2(720f, 70f), pivot: topCenter);
+        popUp.upgradeInfoTxt = info.Label("", 44f, TextAlignment.MiddleCenter, HudStyle.panelInk);
+
+        var upgrade = Node(PopUp.UpgradeBtn, body.sceneObject, new Vector2(0.5f, 0f), new Vector2(-190f, ButtonRowBottom), defaultButtonSize, pivot: new Vector2(0.5f, 0f));
+        upgrade.Picture(HudStyle.declineFace, cornerRadius: 30f);
+        popUp.defaultBtn = upgrade.Clickable(popUp);
+        Caption(upgrade, UpgradeCaption, HudStyle.panelInk);
+        var row = Node("Amount", upgrade.sceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(260f, 66f), pivot: new Vector2(0.5f, 0f));
+        var icon = Node("Icon", row.sceneObject, center, new Vector2(-48f, 0f), new Vector2(52f));
+        popUp.upgradeIcon = icon.Picture(Color.White, HudStyle.GoodSprite(WalletItem.Gold), isRaycastTarget: false);
+        var amount = Node("UpgradeCostTxt", row.sceneObject, center, new Vector2(-16f, 0f), new Vector2(200f, 66f), pivot: middleLeft);
+        popUp.upgradeCostTxt = amount.Label("0", 52f, TextAlignment.MiddleLeft, HudStyle.panelInk);
+
+        var video = VideoButton(popUp, body, PopUp.UpgradeRewardBtn, new Vector2(170f, ButtonRowBottom), videoButtonSize);
+        var caption = Node("Caption", video.sceneObject, center, new Vector2(30f, 0f), new Vector2(260f, 100f));
+        caption.Label(FreeCaption, 54f, TextAlignment.MiddleCenter, Color.White);
         RoundButton(PopUp.CloseBtn, body.sceneObject, topRight, new Vector2(30f, 30f), 84f, HudStyle.CloseSprite, popUp, pivot: topRight);
         return popUp;
     }

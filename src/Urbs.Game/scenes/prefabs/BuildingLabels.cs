@@ -1,0 +1,74 @@
+using System.Numerics;
+using Urbs.Platform;
+
+namespace Urbs.Game;
+
+/// <summary>
+/// The board over a producing building, facing the camera: "ProductionLabel" ("12/100" with the
+/// currency's icon, and the upgrade arrow while an upgrade is possible), "PopulationLabel" (the
+/// citizens' icon and count), "CapacityWarning" (FULL), "EarningWarning" (a coin that turns, its clip
+/// named after the currency: "GoldAnimation"), and on houses "UpgradeWarning" and the speech bubble
+/// "HouseInfoPopup".
+/// </summary>
+internal static class BuildingLabels
+{
+    public const string ProductionLabelName = "ProductionLabel";
+    public const string PopulationLabelName = "PopulationLabel";
+    public const string CapacityWarningName = "CapacityWarning";
+    public const string EarningWarningName = "EarningWarning";
+    public const string UpgradeWarningName = "UpgradeWarning";
+    public const string HouseInfoPopupName = "HouseInfoPopup";
+    public const string UpgradeLabelName = "UpgradeLabel";
+    public const string HouseInfoText = "Tap to upgrade!";
+    public const float TextSize = 0.36f;
+    public const float IconSize = 0.36f;
+
+    private static readonly Color fullRed = Color.FromHex("#E2463A");
+    private static readonly Color upgradeGreen = Color.FromHex("#5FD35B");
+
+    public static void Add(SceneObject obj, StaticResource component, WalletItem currency, float height)
+    {
+        var board = Shapes.Node("Board", new Vector3(0f, height, 0f), obj);
+        board.AddComponent<FaceCamera>();
+
+        var production = Shapes.Node(ProductionLabelName, new Vector3(-0.1f, 0.3f, 0f), board);
+        var (row, text, icon) = WorldText.IconAndNumber("ProductionTxt", Vector3.Zero, TextSize, IconSize, HudStyle.GoodSprite(currency), isOnFacingBoard: true);
+        production.Attach(row);
+        component.productionLabel = production;
+        component.productionTxt = text;
+        component.productionIcons = new SceneObject?[Enum.GetValues<WalletItem>().Length];
+        component.productionIcons[(int)currency] = icon.sceneObject;
+        var upgrade = WorldText.Sprite(production, UpgradeLabelName, new Vector3(-0.75f, 0f, 0f), IconSize * 0.9f, HudStyle.ArrowSprite);
+        upgrade.color = upgradeGreen;
+        upgrade.sceneObject.transform.localEulerAngles = new Vector3(0f, 0f, 90f);
+        component.upgradeLabel = upgrade.sceneObject;
+
+        var (people, count, _) = WorldText.IconAndNumber(PopulationLabelName, new Vector3(0.05f, -0.12f, 0f), TextSize * 0.85f, IconSize * 0.85f, HudStyle.PopulationSprite, isOnFacingBoard: true);
+        board.Attach(people);
+        component.populationTxt = count;
+
+        var full = WorldText.Label(board, CapacityWarningName, new Vector3(0f, 0.75f, 0f), TextSize * 1.1f, text: "FULL");
+        full.color = fullRed;
+        component.capacityWarning = full.sceneObject.Inactive();
+        component.earningWarning = Coin(board, currency).Inactive();
+
+        if (component.type != StaticResourceType.House) return;
+        var hint = WorldText.Sprite(board, UpgradeWarningName, new Vector3(0.75f, 0.3f, 0f), IconSize * 1.2f, HudStyle.ArrowSprite);
+        hint.color = upgradeGreen;
+        hint.sceneObject.transform.localEulerAngles = new Vector3(0f, 0f, 90f);
+        component.upgradeWarning = hint.sceneObject.Inactive();
+        component.houseInfoPopup = WorldText.Label(board, HouseInfoPopupName, new Vector3(0f, 1.2f, 0f), TextSize, text: HouseInfoText).sceneObject.Inactive();
+    }
+
+    /// <summary>A coin of the currency that bobs and turns while the building produces.</summary>
+    private static SceneObject Coin(SceneObject board, WalletItem currency)
+    {
+        var coin = Shapes.Node(EarningWarningName, new Vector3(0f, 0.75f, 0f), board);
+        coin.Attach(Shapes.Shape("Face", PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.28f, 0.03f, 0.28f), WorldColors.CurrencyColor(currency), new Vector3(90f, 0f, 0f)));
+        var player = coin.AddComponent<AnimationPlayer>();
+        player.AddClip(new AnimationClip(currency + "Animation", 1.2f, isLooping: true)
+            .AddEulerTrack("Face", Keyframe.At(0f, new Vector3(90f, 0f, 0f)), Keyframe.At(0.6f, new Vector3(90f, 0f, 180f)), Keyframe.At(1.2f, new Vector3(90f, 0f, 360f)))
+            .AddPositionTrack("Face", Keyframe.At(0f, Vector3.Zero), Keyframe.At(0.6f, new Vector3(0f, 0.1f, 0f)), Keyframe.At(1.2f, Vector3.Zero)), isDefault: true);
+        return coin;
+    }
+}
