@@ -239,7 +239,7 @@ public class Interactable : SectionItem
     public virtual void UpdateLabels()
     {
         if (unlockCostLabel == null || data.state is not (ItemState.Locked or ItemState.Unlocking)) return;
-        unlockCostLabel.text = remainingCost.ToString(CultureInfo.InvariantCulture);
+        unlockCostLabel.text = Utilities.CountText(remainingCost);
     }
 
     public virtual void Regenerate() => regenerateTime = 0f;

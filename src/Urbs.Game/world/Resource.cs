@@ -158,6 +158,10 @@ public class Resource : Interactable
     }
 
     /// <summary>Seconds left as a whole number, halves to the even neighbour (12.5 → 12, 13.5 → 14).</summary>
-    public static string FormatSecondsLeft(float seconds) =>
-        MathF.Round(seconds, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);
+    public static string FormatSecondsLeft(float seconds)
+    {
+        float whole = MathF.Round(seconds, MidpointRounding.ToEven);
+        // The countdown is redrawn every frame: whole seconds reuse the kept number texts.
+        return whole is >= 0f and < 1_000_000f ? Utilities.CountText((int)whole) : whole.ToString(CultureInfo.InvariantCulture);
+    }
 }

@@ -141,12 +141,19 @@ public class StaticResource : Interactable
         UpdateProductionLabel();
     }
 
+    private (int income, int capacity) shownIncome = (-1, -1);
+
     /// <summary>"40/100" with the currency's icon while Unlocked; the upgrade hint while an upgrade is possible.</summary>
     public void UpdateProductionLabel()
     {
         if (productionTxt == null) return;
         productionLabel?.SetActive(data.state == ItemState.Unlocked);
-        productionTxt.text = collectibleIncome.ToString(CultureInfo.InvariantCulture) + "/" + capacity.ToString(CultureInfo.InvariantCulture);
+        if (shownIncome != (collectibleIncome, capacity))
+        {
+            // The board is refreshed every frame; the text is made only when its numbers change.
+            shownIncome = (collectibleIncome, capacity);
+            productionTxt.text = collectibleIncome.ToString(CultureInfo.InvariantCulture) + "/" + capacity.ToString(CultureInfo.InvariantCulture);
+        }
         int currency = (int)income.currency;
         for (int i = 0; i < productionIcons.Length; i++) productionIcons[i]?.SetActive(i == currency);
         upgradeLabel?.SetActive(isUpgradable);
@@ -160,9 +167,16 @@ public class StaticResource : Interactable
         capacityWarning?.SetActive(isFull);
         earningWarning?.SetActive(!isFull);
         if (isFull || earningWarningAnimation == null) return;
-        var clip = income.currency + "Animation";
+        var clip = EarningClipName(income.currency);
         if (earningWarningAnimation.FindState(clip) != null) earningWarningAnimation.SetSpeed(clip, 1f + 0.25f * data.level);
     }
+
+    // Each currency's earning clip is named after it; the names are made once, as full buildings ask every frame.
+    private static readonly string[] earningClipNames =
+        Enum.GetValues<WalletItem>().Select(item => item + "Animation").ToArray();
+
+    private static string EarningClipName(WalletItem currency) =>
+        (uint)currency < (uint)earningClipNames.Length ? earningClipNames[(int)currency] : currency + "Animation";
 
     /// <summary>The top level's model is lower, and so is its full sign.</summary>
     public void UpdateCapacityWarningPos()
@@ -174,7 +188,7 @@ public class StaticResource : Interactable
 
     public virtual void UpdatePopulationLabel()
     {
-        if (populationTxt != null) populationTxt.text = population.ToString(CultureInfo.InvariantCulture);
+        if (populationTxt != null) populationTxt.text = Utilities.CountText(population);
     }
 
     /// <summary>The player takes what is there, if it is at least the current minimum; it flies to the wallet.</summary>

@@ -187,7 +187,7 @@ public class StructureResource : StaticResource
             or StaticResourceType.CityCenter or StaticResourceType.Pavilion);
         if (populationTxt == null) return;
         populationTxt.color = isUnlocked ? Color.White : transparentWhite;
-        populationTxt.text = population.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        populationTxt.text = Utilities.CountText(population);
     }
 
     public override void DidCompleteUnlock()
