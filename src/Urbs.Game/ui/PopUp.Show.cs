@@ -88,8 +88,9 @@ public sealed partial class PopUp
     /// <summary>The next level's price and good, and what it brings: its citizens and its capacity (the tax of a full cycle).</summary>
     private void ShowUpgrade(StaticResource building)
     {
+        // At the top level only the line saying so and the close button are left.
+        defaultBtn?.sceneObject.SetActive(building.isUpgradable);
         rewardVideoBtn?.sceneObject.SetActive(building.isUpgradable);
-        upgradeIcon?.sceneObject.SetActive(building.isUpgradable);
         if (!building.isUpgradable)
         {
             ShowTopLevel();
@@ -106,7 +107,7 @@ public sealed partial class PopUp
         if (defaultBtn != null) defaultBtn.isInteractable = building.canAffordUpgrade;
     }
 
-    /// <summary>Nothing left to buy: no price, no video, the upgrade button off, and a line saying so.</summary>
+    /// <summary>Nothing left to buy: no price and no button that would buy, and a line saying so.</summary>
     private void ShowTopLevel()
     {
         SetText(upgradeInfoTxt, TopLevelText);

@@ -188,11 +188,10 @@ public sealed class PopUpUpgradeTests : IDisposable
         process.host.RunFor(0.5f);
         Assert.Equal(PopUp.TopLevelText, window.upgradeInfoTxt!.text);
         Assert.Equal("", window.upgradeCostTxt!.text);
-        Assert.False(window.upgradeIcon!.sceneObject.activeSelf);
-        Assert.False(window.defaultBtn!.isInteractable);
+        Assert.False(window.defaultBtn!.sceneObject.activeSelf);
         Assert.False(window.rewardVideoBtn!.sceneObject.activeSelf);
 
-        Press(PopUp.UpgradeBtn);
+        window.defaultBtn.Click();
         Assert.Equal((2, 700, 12), (house.data.level, gold, Gamification.gameData.population));
     }
 }
