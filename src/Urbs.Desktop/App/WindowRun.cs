@@ -6,7 +6,8 @@ namespace Urbs.Desktop;
 /// Plays in a window until it closes, or for a set number of frames ending with an optional
 /// screenshot, or as long as a replay lasts. Each frame: the window's events and state, the ad
 /// overlay's clicks and the services, the runtime's frame, drawing, presenting, then the wait for
-/// the next frame. With <c>--popup</c> the window asked for opens after the first frame. Closing the window remembers its size and place and runs the quit hooks; with
+/// the next frame. With <c>--popup</c> the window asked for opens after the first frame, and with
+/// <c>--look-at</c> the camera turns to the thing named. Closing the window remembers its size and place and runs the quit hooks; with
 /// <c>--frame-stats</c> the frames' figures are printed last.
 /// </summary>
 public static class WindowRun
@@ -46,6 +47,7 @@ public static class WindowRun
             runtime.Frame(setup.isFixedStep ? RunSetup.FrameTime : Math.Clamp((float)elapsed, 0f, MaxFrameTime));
             setup.EndFrame();
             if (frame == 0 && options.popUp is { } popUp) OpenPopUp(runtime, popUp, setup);
+            if (frame == 0 && options.lookAt is { } lookAt) LookAt(runtime, lookAt, setup);
             timer.EndUpdate();
             Raylib.BeginDrawing();
             renderer.Draw(runtime.activeScene, input.drag, window.isShowingFrameStats ? stats : null);
@@ -77,5 +79,12 @@ public static class WindowRun
     {
         if (runtime.activeScene is not { } scene || !Urbs.Game.PopUpPreview.Open(scene, popUp))
             setup.log.Write($"The {popUp} window cannot be opened in this map");
+    }
+
+    /// <summary>The camera follows the thing asked for with --look-at, once the first frame has started the map.</summary>
+    private static void LookAt(Urbs.Platform.Runtime runtime, string nameEnd, RunSetup setup)
+    {
+        if (runtime.activeScene is not { } scene || !Urbs.Game.CameraPreview.LookAt(scene, nameEnd))
+            setup.log.Write($"Nothing named ...{nameEnd} to look at in this map");
     }
 }

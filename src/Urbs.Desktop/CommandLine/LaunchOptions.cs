@@ -16,6 +16,7 @@ namespace Urbs.Desktop;
 /// <param name="replayPath">Play this file's input instead of the devices or the autoplay.</param>
 /// <param name="isFrameStats">Print the frames' timings and allocations at exit.</param>
 /// <param name="popUp">A window to open once the map runs, to look at it.</param>
+/// <param name="lookAt">The end of the name of a thing in the map the camera follows once the map runs.</param>
 public sealed record LaunchOptions(
     DataFolder dataFolder,
     int? frames,
@@ -29,4 +30,5 @@ public sealed record LaunchOptions(
     string? recordPath = null,
     string? replayPath = null,
     bool isFrameStats = false,
-    Urbs.Game.PopupType? popUp = null);
+    Urbs.Game.PopupType? popUp = null,
+    string? lookAt = null);

@@ -88,6 +88,12 @@ public sealed class UrbsCommandLine
         HelpName = "NAME",
     };
 
+    public readonly Option<string?> lookAtOption = new("--look-at")
+    {
+        Description = "Once the map runs, the camera follows the building, farm, store or stone whose name ends with NAME (Villa, Colosseum, 400-House), to look at it",
+        HelpName = "NAME",
+    };
+
     /// <param name="play">Runs the game as asked and returns the exit code.</param>
     /// <param name="appVersion">The version <c>--version</c> prints.</param>
     public UrbsCommandLine(Func<LaunchOptions, int> play, Func<string> appVersion)
@@ -106,6 +112,7 @@ public sealed class UrbsCommandLine
         root.Options.Add(replayOption);
         root.Options.Add(frameStatsOption);
         root.Options.Add(popUpOption);
+        root.Options.Add(lookAtOption);
         root.Validators.Add(CheckCombinations);
         foreach (var option in root.Options)
             if (option is VersionOption version) version.Action = new PrintVersion(appVersion);
@@ -123,7 +130,8 @@ public sealed class UrbsCommandLine
         return new LaunchOptions(folder, parse.GetValue(framesOption), parse.GetValue(screenshotOption), parse.GetValue(headlessOption),
             parse.GetValue(initialVersionOption), parse.GetValue(autoplayOption), parse.GetValue(seedOption),
             WindowSize.Parse(parse.GetValue(windowOption)), parse.GetValue(verboseOption),
-            parse.GetValue(recordOption), parse.GetValue(replayOption), parse.GetValue(frameStatsOption), PopUpKind(parse.GetValue(popUpOption)));
+            parse.GetValue(recordOption), parse.GetValue(replayOption), parse.GetValue(frameStatsOption), PopUpKind(parse.GetValue(popUpOption)),
+            parse.GetValue(lookAtOption));
     }
 
     private void CheckCombinations(CommandResult result)
@@ -144,6 +152,14 @@ public sealed class UrbsCommandLine
         CheckWindow(result, isHeadless);
         CheckRecordAndReplay(result);
         CheckPopUp(result, isHeadless);
+        CheckLookAt(result, isHeadless);
+    }
+
+    private void CheckLookAt(CommandResult result, bool isHeadless)
+    {
+        if (result.GetResult(lookAtOption) == null) return;
+        if (isHeadless) result.AddError("--look-at needs a window; leave out --headless");
+        if (string.IsNullOrWhiteSpace(result.GetValue(lookAtOption))) result.AddError("--look-at needs the end of a name, such as Villa");
     }
 
     private void CheckPopUp(CommandResult result, bool isHeadless)

@@ -44,6 +44,7 @@ public static class GoodIcons
             case "Icon.Haptic": Haptic(pen); break;
             case "Icon.Close": Close(pen); break;
             case "Icon.Arrow": Arrow(pen); break;
+            case "Icon.UpArrow": UpArrow(pen); break;
             case "Icon.Video": Video(pen); break;
             case "Icon.Store": Store(pen); break;
             case "Icon.Helmet-Bronze": Helmet(pen, "#B07A3A", "#7E5426", "#E0B07A", crest: null); break;
@@ -255,6 +256,15 @@ public static class GoodIcons
         p.Polygon("#1F2438", -0.08f, -0.76f, 0.98f, 0f, -0.08f, 0.76f);
         p.Box(-0.8f, -0.17f, 0.15f, 0.17f, "#FFFFFF", 0.5f);
         p.Polygon("#FFFFFF", 0.04f, -0.54f, 0.78f, 0f, 0.04f, 0.54f);
+    }
+
+    /// <summary>The same arrow pointing up, for "this can go up a level" over a building; tinted where it is used.</summary>
+    private static void UpArrow(IconPen p)
+    {
+        p.Box(-0.3f, -0.2f, 0.3f, 0.92f, "#1F2438", 0.5f);
+        p.Polygon("#1F2438", -0.76f, 0.08f, 0f, -0.98f, 0.76f, 0.08f);
+        p.Box(-0.17f, -0.15f, 0.17f, 0.8f, "#FFFFFF", 0.5f);
+        p.Polygon("#FFFFFF", -0.54f, -0.04f, 0f, -0.78f, 0.54f, -0.04f);
     }
 
     private static void Close(IconPen p)

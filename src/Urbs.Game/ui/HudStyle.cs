@@ -47,6 +47,7 @@ public static class HudStyle
     public const string HapticSprite = IconSpritePrefix + "Haptic";
     public const string CloseSprite = IconSpritePrefix + "Close";
     public const string ArrowSprite = IconSpritePrefix + "Arrow";
+    public const string UpArrowSprite = IconSpritePrefix + "UpArrow";
     public const string VideoSprite = IconSpritePrefix + "Video";
     public const string StoreSprite = IconSpritePrefix + "Store";
 

@@ -82,10 +82,20 @@ public sealed partial class PopUp
         if (unlockIcon != null) unlockIcon.spriteName = hasPrice ? uiController?.GetCurrencySprite(costs![level].currency) : null;
     }
 
+    /// <summary>What the upgrade window says of a building already at its last level.</summary>
+    public const string TopLevelText = "Top level reached";
+
     /// <summary>The next level's price and good, and what it brings: its citizens and its capacity (the tax of a full cycle).</summary>
     private void ShowUpgrade(StaticResource building)
     {
-        if (!building.isUpgradable) return;
+        // At the top level only the line saying so and the close button are left.
+        defaultBtn?.sceneObject.SetActive(building.isUpgradable);
+        rewardVideoBtn?.sceneObject.SetActive(building.isUpgradable);
+        if (!building.isUpgradable)
+        {
+            ShowTopLevel();
+            return;
+        }
         var cost = building.upgradeCost;
         SetText(upgradeCostTxt, Utilities.CountText(cost.value));
         if (upgradeIcon != null) upgradeIcon.spriteName = uiController?.GetCurrencySprite(cost.currency);
@@ -95,6 +105,14 @@ public sealed partial class PopUp
         int capacity = next < income.value.Length ? income.value[next] : 0;
         SetText(upgradeInfoTxt, "Citizens " + Utilities.CountText(citizens) + "   Tax " + Utilities.CountText(capacity));
         if (defaultBtn != null) defaultBtn.isInteractable = building.canAffordUpgrade;
+    }
+
+    /// <summary>Nothing left to buy: no price and no button that would buy, and a line saying so.</summary>
+    private void ShowTopLevel()
+    {
+        SetText(upgradeInfoTxt, TopLevelText);
+        SetText(upgradeCostTxt, "");
+        if (defaultBtn != null) defaultBtn.isInteractable = false;
     }
 
     private static void SetText(Text? label, string text)

@@ -5,12 +5,13 @@ namespace Urbs.Game;
 /// <summary>
 /// Opens one of the HUD's windows on demand, with what it would show in play, so it can be looked at
 /// (the desktop's <c>--popup</c>): the ranking window for the current rank, the milestone window for
-/// the current population, the unlock window for the first locked store.
+/// the current population, the unlock window for the first locked store, the upgrade window for the
+/// first building bought (one that can still go up a level if there is one).
 /// </summary>
 public static class PopUpPreview
 {
     /// <summary>The windows that can be opened this way.</summary>
-    public static readonly IReadOnlyList<PopupType> kinds = [PopupType.CharacterRanking, PopupType.PopulationMilestone, PopupType.Unlock];
+    public static readonly IReadOnlyList<PopupType> kinds = [PopupType.CharacterRanking, PopupType.PopulationMilestone, PopupType.Unlock, PopupType.Upgrade];
 
     /// <summary>Opens the window of that type in the scene; false when the scene has no such window (or no locked store).</summary>
     public static bool Open(Scene scene, PopupType type)
@@ -28,6 +29,9 @@ public static class PopUpPreview
             case PopupType.Unlock when hud.unlockPopup != null && FirstLockedStore(scene) is { } store:
                 hud.unlockPopup.Show(store);
                 return true;
+            case PopupType.Upgrade when hud.upgradePopUp != null && FirstBoughtBuilding(scene) is { } building:
+                hud.upgradePopUp.Show(building);
+                return true;
             default:
                 return false;
         }
@@ -39,5 +43,18 @@ public static class PopUpPreview
         for (int i = 0; i < stores.Count; i++)
             if (stores[i].GetComponent<Store>() is { data.state: ItemState.Locked } store && store.data.unlockCosts != null) return store;
         return null;
+    }
+
+    private static StaticResource? FirstBoughtBuilding(Scene scene)
+    {
+        StaticResource? bought = null;
+        var buildings = scene.TaggedObjects(GameTags.StaticResource);
+        for (int i = 0; i < buildings.Count; i++)
+        {
+            if (buildings[i].GetComponent<StaticResource>() is not { data.state: ItemState.Unlocked } building) continue;
+            if (building.isUpgradable) return building;
+            bought ??= building;
+        }
+        return bought;
     }
 }

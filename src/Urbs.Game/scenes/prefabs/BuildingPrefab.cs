@@ -97,7 +97,8 @@ internal static class BuildingPrefab
     /// <summary>Height of a level's model, for the board above it.</summary>
     public static float ModelHeight(StaticResourceType type, int level) => type switch
     {
-        StaticResourceType.Senate => 1.55f + 0.1f * Math.Min(level, 3),
+        // The pediment's back edge shows above its peak from the camera's height.
+        StaticResourceType.Senate => 1.9f + 0.1f * Math.Min(level, 3),
         StaticResourceType.Villa => 1.25f + 0.25f * Math.Min(level, 2),
         _ => 1.1f + 0.35f * Math.Min(level, 2),
     };

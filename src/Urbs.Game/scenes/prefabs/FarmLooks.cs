@@ -88,9 +88,21 @@ internal static class FarmLooks
                 break;
             default:
                 Soil(node, sownSoil);
-                node.Attach(Shapes.Shape("Stalks", PrimitiveType.Cube, new Vector3(0, 0.26f, 0), new Vector3(0.42f, 0.42f, 0.42f), wheat));
-                node.Attach(Shapes.Shape("Ears", PrimitiveType.Cube, new Vector3(0, 0.5f, 0), new Vector3(0.46f, 0.1f, 0.46f), wheatHead));
+                RipeWheatRows(node);
                 break;
+        }
+    }
+
+    /// <summary>
+    /// Ripe wheat as three rows of stalks of slightly different height, each crowned by its ears nodding
+    /// a little, with soil showing between the rows: it reads as a standing crop, not a block.
+    /// </summary>
+    private static void RipeWheatRows(SceneObject node)
+    {
+        foreach (var (z, height) in new[] { (-0.15f, 0.3f), (0f, 0.36f), (0.15f, 0.32f) })
+        {
+            node.Attach(Shapes.Shape("Stalks", PrimitiveType.Cube, new Vector3(0, 0.06f + height * 0.5f, z), new Vector3(0.42f, height, 0.06f), wheat));
+            node.Attach(Shapes.Shape("Ears", PrimitiveType.Cube, new Vector3(0, 0.08f + height, z - 0.01f), new Vector3(0.44f, 0.09f, 0.1f), wheatHead, new Vector3(-12f, 0, 0)));
         }
     }
 

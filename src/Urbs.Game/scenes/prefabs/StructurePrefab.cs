@@ -18,6 +18,8 @@ internal static class StructurePrefab
     public const string CameraTargetName = "CameraTarget";
     public const float Radius = 1.45f;
     public const float ColumnHeight = 1.1f;
+    /// <summary>The board goes well over the price shown while the structure is paid for, so the two never touch.</summary>
+    private const float BoardHeight = ColumnHeight + 1.1f;
 
     private static readonly Color travertine = Color.FromHex("#E6D8B8");
     private static readonly Color arenaSand = Color.FromHex("#E9CF93");
@@ -64,7 +66,7 @@ internal static class StructurePrefab
         component.pickPoint = frame;
         component.visibilityChecker = trigger;
         component.data = new SectionItemData { ID = structure.name, state = ItemState.Locked, unlockCosts = [structure.cost], initialUnlockCosts = [structure.cost] };
-        BuildingLabels.Add(obj, component, structure.currency, ColumnHeight + 0.7f);
+        BuildingLabels.Add(obj, component, structure.currency, BoardHeight);
         return obj;
     }
 
