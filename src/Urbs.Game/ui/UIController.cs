@@ -86,6 +86,7 @@ public sealed partial class UIController : AnimationEventHandler, IButtonHandler
         canvasRt = canvas?.rectNode;
         UpdateCanvasSize();
         Listen();
+        AskColosseumsForProgress();
         UpdateWalletLabels();
         CaptureHeaderIcons();
         if (levelBarFill != null) levelBarFillMaxWidth = levelBarFill.size.X;
@@ -97,6 +98,15 @@ public sealed partial class UIController : AnimationEventHandler, IButtonHandler
         hammerChargePickAnim = engine?.hammerCharge?.GetComponent<AnimationPlayer>();
         // The dismount hint shows until the button has been pressed once, across restarts.
         horseComeOffInfo?.SetActive(Config.shallShowHorseButtonWarning);
+    }
+
+    /// <summary>A colosseum that started before the HUD listened told no one: its bar asks it again.</summary>
+    private void AskColosseumsForProgress()
+    {
+        if (scene == null) return;
+        var buildings = scene.TaggedObjects(GameTags.StaticResource);
+        for (int i = 0; i < buildings.Count; i++)
+            if (buildings[i].GetComponent<StructureResource>() is { isColosseum: true, hasAnnounced: true } colosseum) colosseum.AnnounceProgress();
     }
 
     private void Listen()

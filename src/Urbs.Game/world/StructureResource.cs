@@ -93,11 +93,18 @@ public class StructureResource : StaticResource
                 break;
         }
         if (!isColosseum) return;
-        if (section != null)
-        {
-            section.colosseum = this;
-            if (section.data.state == ItemState.Unlocked) InvokeEvent(ColosseumEventType.Reachable);
-        }
+        if (section != null) section.colosseum = this;
+        hasAnnounced = true;
+        AnnounceProgress();
+    }
+
+    /// <summary>Told the HUD its progress at its start-up; a HUD that starts later asks again.</summary>
+    public bool hasAnnounced { get; private set; }
+
+    /// <summary>Reachable when its section is owned, then the progress so far.</summary>
+    public void AnnounceProgress()
+    {
+        if (section?.data.state == ItemState.Unlocked) InvokeEvent(ColosseumEventType.Reachable);
         InvokeEvent(ColosseumEventType.Unlocking);
     }
 
