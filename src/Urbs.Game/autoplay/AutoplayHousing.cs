@@ -84,7 +84,7 @@ internal static class AutoplayHousing
     /// Spend when the town lacks citizens for an island still to open, or when the wallet keeps enough
     /// for the cheapest open pad besides.
     /// </summary>
-    private static bool IsWorthSpending(Engine engine, WalletItem currency, int amount)
+    internal static bool IsWorthSpending(Engine engine, WalletItem currency, int amount)
     {
         int held = Gamification.GetSpendableValue(currency);
         if (held < amount) return false;

@@ -44,7 +44,8 @@ internal static class WarehousePrefab
         obj.transform.localPosition = map.WorldPosition(authored.position);
         var trigger = obj.AddComponent<SphereCollider>();
         trigger.isTrigger = true;
-        trigger.radius = 0.85f;
+        // Small enough that a figure never stands in two neighbouring storehouses at once.
+        trigger.radius = 0.5f;
         trigger.center = new Vector3(0, 0.8f, 0);
 
         var roof = authored.isTaxStore ? taxRoof : roofTile;
