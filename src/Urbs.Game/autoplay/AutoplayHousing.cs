@@ -93,7 +93,7 @@ internal static class AutoplayHousing
         return pad == int.MaxValue || padCurrency != currency || held - amount >= pad;
     }
 
-    private static bool IsPopulationShort(Engine engine)
+    internal static bool IsPopulationShort(Engine engine)
     {
         int population = Gamification.gameData.population;
         foreach (var section in engine.sections)

@@ -81,6 +81,8 @@ public sealed class AutoplayPlayer
         return true;
     }
 
+    private bool isPaying => goal is { kind: AutoplayGoalKind.UnlockPad or AutoplayGoalKind.UnlockStore or AutoplayGoalKind.UnlockFarm or AutoplayGoalKind.UnlockBuilding };
+
     /// <summary>Where the longest idle stretch began and what the goal was then, for reports.</summary>
     public string longestIdleDescription =>
         longestIdle <= 0f ? "none" : $"{longestIdle:F1} s from {longestIdleStart:F1} s at {longestIdleAt} doing {Describe(longestIdleGoal)}";
@@ -112,7 +114,8 @@ public sealed class AutoplayPlayer
         var at = figure.transform.position;
         WatchIdle(at, now);
         if (AnswerPopUp(engine, scene, figure, now)) return;
-        if (TapUpgrade(engine, scene, now)) return;
+        // No upgrade is bought while something is being paid for: the two would share the gold.
+        if (!isPaying && TapUpgrade(engine, scene, now)) return;
         if (goal is { } current && !IsDone(current)) WatchProgress(current, now);
         if (goal is not { } held || IsDone(held) || now >= nextThinkTime)
         {
@@ -226,7 +229,7 @@ public sealed class AutoplayPlayer
     {
         var pad = AutoplayWorld.AffordablePad(engine, isAllowed);
         if (pad != null) return pad;
-        var store = AutoplayWorld.PayableStore(scene, isAllowed);
+        var store = AutoplayWorld.PayableStore(scene, isAllowed) ?? AutoplayWorkers.PayableWarehouse(scene, engine, isAllowed);
         if (store != null) return store;
         var building = AutoplayHousing.PayableBuilding(scene, engine, isAllowed) ?? AutoplayHousing.CollectableBuilding(scene, isAllowed, at);
         if (building != null) return building;

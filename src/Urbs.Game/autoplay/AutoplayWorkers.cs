@@ -17,6 +17,21 @@ internal static class AutoplayWorkers
     /// <summary>Tax worth the walk to the tax store.</summary>
     private const int EmptyTaxAt = 30;
 
+    /// <summary>A locked warehouse or tax store on open land whose price leaves the wallet enough for the cheapest open pad.</summary>
+    public static AutoplayGoal? PayableWarehouse(Scene scene, Engine engine, Func<SceneObject, bool> isAllowed)
+    {
+        var tagged = scene.TaggedObjects(GameTags.Store);
+        for (int i = 0; i < tagged.Count; i++)
+        {
+            if (!tagged[i].activeInHierarchy || tagged[i].GetComponent<Warehouse>() is not { } warehouse) continue;
+            if (warehouse.data.state == ItemState.Unlocked || warehouse.remainingCost <= 0 || !isAllowed(warehouse.sceneObject)) continue;
+            if (!LeavesEnoughForPads(engine, new UnlockCost(warehouse.unlockCurrency, warehouse.remainingCost))) continue;
+            if (StandingGround(warehouse.sceneObject) is { } ground)
+                return new AutoplayGoal(AutoplayGoalKind.UnlockStore, AutoplayWorld.Flat(warehouse.transform.position), ground, warehouse.sceneObject);
+        }
+        return null;
+    }
+
     /// <summary>An open farm warehouse on open land with a worker step the wallet pays and the game spares.</summary>
     public static AutoplayGoal? HiringWarehouse(Scene scene, Engine engine, Func<SceneObject, bool> isAllowed)
     {
@@ -76,7 +91,7 @@ internal static class AutoplayWorkers
         return stock;
     }
 
-    /// <summary>The first slot whose farm is bought and whose next step the wallet pays: a hire always, an upgrade when the gold spares it; −1 for none.</summary>
+    /// <summary>The first slot whose farm is bought and whose next step the wallet pays: a hire always, an upgrade when the game spares the gold; −1 for none.</summary>
     private static int WorthySlot(Warehouse warehouse, Engine engine)
     {
         for (int i = 0; i < warehouse.workers.Count && i < warehouse.farms.Count; i++)
@@ -86,9 +101,24 @@ internal static class AutoplayWorkers
             if (record.unlockCosts is not { } costs || record.level + 1 >= costs.Length) continue;
             var next = costs[record.level + 1];
             if (Gamification.GetSpendableValue(next.currency) < next.value) continue;
-            if (record.state != ItemState.Unlocked || AutoplayHousing.IsWorthSpending(engine, next.currency, next.value)) return i;
+            if (record.state != ItemState.Unlocked || IsUpgradeWorthIt(engine, next)) return i;
         }
         return -1;
+    }
+
+    /// <summary>An upgrade waits while the town needs citizens (houses come first) and while it would leave too little for the cheapest open pad.</summary>
+    private static bool IsUpgradeWorthIt(Engine engine, UnlockCost price)
+    {
+        return !AutoplayHousing.IsPopulationShort(engine) && LeavesEnoughForPads(engine, price);
+    }
+
+    /// <summary>The wallet pays the price and keeps what the cheapest open pad asks.</summary>
+    private static bool LeavesEnoughForPads(Engine engine, UnlockCost price)
+    {
+        int held = Gamification.GetSpendableValue(price.currency);
+        if (held < price.value) return false;
+        int pad = AutoplayWorld.CheapestOpenPadCost(engine, out var padCurrency);
+        return pad == int.MaxValue || padCurrency != price.currency || held - price.value >= pad;
     }
 
     private static bool IsWorthEmptying(Warehouse warehouse)

@@ -44,8 +44,9 @@ internal static class WarehousePrefab
         obj.transform.localPosition = map.WorldPosition(authored.position);
         var trigger = obj.AddComponent<SphereCollider>();
         trigger.isTrigger = true;
-        // Small enough that a figure never stands in two neighbouring storehouses at once.
-        trigger.radius = 0.5f;
+        // Small enough that a figure never stands in two neighbouring storehouses at once, and that one
+        // set off a tile's middle is not touched on the way across the tile.
+        trigger.radius = 0.35f;
         trigger.center = new Vector3(0, 0.8f, 0);
 
         var roof = authored.isTaxStore ? taxRoof : roofTile;
@@ -238,10 +239,10 @@ internal static class WarehousePrefab
     {
         var look = new SceneObject(name);
         var house = look.Attach(new SceneObject(StorePrefab.StallName));
-        house.Attach(Shapes.Shape("Walls", PrimitiveType.Cube, new Vector3(0, 0.5f, 0.2f), new Vector3(1.4f, 1.0f, 1.0f), plaster));
-        house.Attach(Shapes.Shape("RoofWest", PrimitiveType.Cube, new Vector3(-0.36f, 1.18f, 0.2f), new Vector3(0.86f, 0.1f, 1.12f), roof, new Vector3(0, 0, 28f)));
-        house.Attach(Shapes.Shape("RoofEast", PrimitiveType.Cube, new Vector3(0.36f, 1.18f, 0.2f), new Vector3(0.86f, 0.1f, 1.12f), roof, new Vector3(0, 0, -28f)));
-        house.Attach(Shapes.Shape("Door", PrimitiveType.Cube, new Vector3(0, 0.36f, -0.31f), new Vector3(0.5f, 0.7f, 0.04f), WorldColors.darkWood));
+        house.Attach(Shapes.Shape("Walls", PrimitiveType.Cube, new Vector3(0, 0.45f, 0.15f), new Vector3(1.1f, 0.9f, 0.9f), plaster));
+        house.Attach(Shapes.Shape("RoofWest", PrimitiveType.Cube, new Vector3(-0.28f, 1.06f, 0.15f), new Vector3(0.68f, 0.09f, 1.0f), roof, new Vector3(0, 0, 28f)));
+        house.Attach(Shapes.Shape("RoofEast", PrimitiveType.Cube, new Vector3(0.28f, 1.06f, 0.15f), new Vector3(0.68f, 0.09f, 1.0f), roof, new Vector3(0, 0, -28f)));
+        house.Attach(Shapes.Shape("Door", PrimitiveType.Cube, new Vector3(0, 0.33f, -0.31f), new Vector3(0.44f, 0.64f, 0.04f), WorldColors.darkWood));
         return look;
     }
 
