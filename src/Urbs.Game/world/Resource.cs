@@ -133,8 +133,33 @@ public class Resource : Interactable
         if (timeOut <= 0f) return;
         timeOut -= time.deltaTime;
         if (timeOut <= 0f) DidCompleteTimeOut();
-        else if (timeOutLabel != null) timeOutLabel.text = FormatSecondsLeft(timeOut);
+        else if (timeOutLabel != null) ShowSecondsLeft(timeOutLabel);
     }
+
+    /// <summary>The whole seconds the countdown shows; its text changes only when they do.</summary>
+    private int shownSecondsLeft = -1;
+
+    /// <summary>
+    /// Texts of the whole seconds countdowns have shown, each made once: a steady frame makes no string.
+    /// Entries are written whole, so processes sharing the table (tests) at worst make one twice.
+    /// </summary>
+    private static readonly string?[] secondsTexts = new string?[MaxCachedSeconds + 1];
+
+    private void ShowSecondsLeft(WorldLabel label)
+    {
+        int seconds = (int)MathF.Round(timeOut, MidpointRounding.ToEven);
+        if (seconds == shownSecondsLeft) return;
+        shownSecondsLeft = seconds;
+        if (seconds < 0 || seconds > MaxCachedSeconds)
+        {
+            label.text = FormatSecondsLeft(timeOut);
+            return;
+        }
+        label.text = secondsTexts[seconds] ??= FormatSecondsLeft(timeOut);
+    }
+
+    /// <summary>Countdowns run an hour at most; longer ones make their text each time it changes.</summary>
+    private const int MaxCachedSeconds = 3600;
 
     // ----- other operations -----
 

@@ -141,12 +141,20 @@ public class StaticResource : Interactable
         UpdateProductionLabel();
     }
 
+    private int shownIncome = -1;
+    private int shownCapacity = -1;
+
     /// <summary>"40/100" with the currency's icon while Unlocked; the upgrade hint while an upgrade is possible.</summary>
     public void UpdateProductionLabel()
     {
         if (productionTxt == null) return;
         productionLabel?.SetActive(data.state == ItemState.Unlocked);
-        productionTxt.text = collectibleIncome.ToString(CultureInfo.InvariantCulture) + "/" + capacity.ToString(CultureInfo.InvariantCulture);
+        // The text is made only when a figure in it changes, so a steady frame makes no string.
+        if (collectibleIncome != shownIncome || capacity != shownCapacity || productionTxt.text.Length == 0)
+        {
+            (shownIncome, shownCapacity) = (collectibleIncome, capacity);
+            productionTxt.text = collectibleIncome.ToString(CultureInfo.InvariantCulture) + "/" + capacity.ToString(CultureInfo.InvariantCulture);
+        }
         int currency = (int)income.currency;
         for (int i = 0; i < productionIcons.Length; i++) productionIcons[i]?.SetActive(i == currency);
         upgradeLabel?.SetActive(isUpgradable);
