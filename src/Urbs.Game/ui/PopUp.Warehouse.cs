@@ -26,6 +26,9 @@ public sealed partial class PopUp
     public Text?[] warehouseAmountTxt = [];
     public Text?[] warehouseUpgradeValueTxt = [];
     public Image?[] warehouseHelmet = [];
+    /// <summary>The body's height without rows, and each row's: the body fits the slots shown.</summary>
+    public float warehouseBodyBaseHeight;
+    public float warehouseRowHeight;
 
     // Run-time state.
     /// <summary>The warehouse shown; kept after the window closes.</summary>
@@ -39,6 +42,8 @@ public sealed partial class PopUp
         ShowVisual();
         warehouse = shown;
         for (int i = 0; i < workerSections.Length; i++) workerSections[i]?.SetActive(i < shown.workers.Count);
+        if (bodyRt != null && warehouseRowHeight > 0f)
+            bodyRt.sizeDelta = bodyRt.sizeDelta with { Y = warehouseBodyBaseHeight + warehouseRowHeight * Math.Min(shown.workers.Count, workerSections.Length) };
         for (int i = 0; i < shown.workers.Count && i < workerSections.Length; i++) ShowWorkerSlot(shown, i);
         Activate();
     }

@@ -186,6 +186,8 @@ public static class PopUpPrefab
         popUp.warehouseAmountTxt = amounts;
         popUp.warehouseUpgradeValueTxt = gains;
         popUp.warehouseHelmet = helmets;
+        popUp.warehouseBodyBaseHeight = RibbonHeight + 60f;
+        popUp.warehouseRowHeight = rowHeight;
         RoundButton(PopUp.CloseBtn, body.sceneObject, topRight, new Vector2(30f, 30f), 84f, HudStyle.CloseSprite, popUp, pivot: topRight);
         return popUp;
     }
