@@ -14,10 +14,10 @@ public static class RunSummary
     public static string Line(Runtime runtime, int frames, string? autoplay) =>
         autoplay == null ? Of(runtime, frames) + " " + Progress(runtime) : Of(runtime, frames) + " " + autoplay + " " + Progress(runtime);
 
-    /// <summary>The character's rank (sections owned), the population, the buildings and the farms owned.</summary>
+    /// <summary>The character's rank (sections owned), the population, the buildings and the farms owned, and the workers hired.</summary>
     public static string Progress(Runtime runtime) =>
         string.Create(CultureInfo.InvariantCulture,
-            $"rank={Gamification.characterRank} population={Gamification.gameData.population} houses={StaticResource.OwnedCount(runtime.activeScene)} farms={FarmResource.CountOwned(runtime.activeScene)}");
+            $"rank={Gamification.characterRank} population={Gamification.gameData.population} houses={StaticResource.OwnedCount(runtime.activeScene)} farms={FarmResource.CountOwned(runtime.activeScene)} workers={Warehouse.HiredCount(runtime.activeScene)}");
 
     public static string Of(Runtime runtime, int frames)
     {

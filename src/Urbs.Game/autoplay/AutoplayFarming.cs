@@ -61,7 +61,7 @@ internal static class AutoplayFarming
         {
             var good = exchange.sell.item;
             if (good is WalletItem.Stone or WalletItem.Gold) continue;
-            if (Gamification.GetValue(good) >= exchange.sell.amount) return true;
+            if (exchange.sell.amount > 0 && Gamification.GetValue(good) >= exchange.sell.amount) return true;
         }
         return false;
     }

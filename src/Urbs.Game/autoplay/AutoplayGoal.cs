@@ -48,4 +48,8 @@ public enum AutoplayGoalKind
     UnlockBuilding,
     /// <summary>Walk into a building so its income is collected.</summary>
     Collect,
+    /// <summary>Walk into a warehouse so its worker window opens for a hire or an upgrade.</summary>
+    Hire,
+    /// <summary>Walk onto a warehouse's pick-up spot so its stock comes to the wallet.</summary>
+    Empty,
 }

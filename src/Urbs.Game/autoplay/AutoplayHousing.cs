@@ -84,7 +84,7 @@ internal static class AutoplayHousing
     /// Spend when the town lacks citizens for an island still to open, or when the wallet keeps enough
     /// for the cheapest open pad besides.
     /// </summary>
-    private static bool IsWorthSpending(Engine engine, WalletItem currency, int amount)
+    internal static bool IsWorthSpending(Engine engine, WalletItem currency, int amount)
     {
         int held = Gamification.GetSpendableValue(currency);
         if (held < amount) return false;
@@ -93,7 +93,7 @@ internal static class AutoplayHousing
         return pad == int.MaxValue || padCurrency != currency || held - amount >= pad;
     }
 
-    private static bool IsPopulationShort(Engine engine)
+    internal static bool IsPopulationShort(Engine engine)
     {
         int population = Gamification.gameData.population;
         foreach (var section in engine.sections)

@@ -81,6 +81,8 @@ public sealed class AutoplayPlayer
         return true;
     }
 
+    private bool isPaying => goal is { kind: AutoplayGoalKind.UnlockPad or AutoplayGoalKind.UnlockStore or AutoplayGoalKind.UnlockFarm or AutoplayGoalKind.UnlockBuilding };
+
     /// <summary>Where the longest idle stretch began and what the goal was then, for reports.</summary>
     public string longestIdleDescription =>
         longestIdle <= 0f ? "none" : $"{longestIdle:F1} s from {longestIdleStart:F1} s at {longestIdleAt} doing {Describe(longestIdleGoal)}";
@@ -111,8 +113,9 @@ public sealed class AutoplayPlayer
         float now = runtime.time.time;
         var at = figure.transform.position;
         WatchIdle(at, now);
-        if (AnswerPopUp(engine, now)) return;
-        if (TapUpgrade(engine, scene, now)) return;
+        if (AnswerPopUp(engine, scene, figure, now)) return;
+        // No upgrade is bought while something is being paid for: the two would share the gold.
+        if (!isPaying && TapUpgrade(engine, scene, now)) return;
         if (goal is { } current && !IsDone(current)) WatchProgress(current, now);
         if (goal is not { } held || IsDone(held) || now >= nextThinkTime)
         {
@@ -123,6 +126,8 @@ public sealed class AutoplayPlayer
         if (goal is not { } chosen) return;
         // Once inside, a store has traded; it is left for a while so the figure walks on.
         if (chosen.kind == AutoplayGoalKind.Sell && Vector3.Distance(AutoplayWorld.Flat(at), chosen.point) < 0.5f) LeaveAlone(chosen.target, now, 4f);
+        // A warehouse reached has opened its window or handed out its stock; it is left for a while too.
+        if (chosen.kind is AutoplayGoalKind.Hire or AutoplayGoalKind.Empty && Vector3.Distance(AutoplayWorld.Flat(at), chosen.point) < 0.3f) LeaveAlone(chosen.target, now, 6f);
         var camera = Camera.main(scene);
         input.heldStick = steering.Steer(figure, chosen, camera, now);
     }
@@ -140,12 +145,22 @@ public sealed class AutoplayPlayer
     /// reward) or, for a window it did not ask for such as the unlock window, closes it, by tapping
     /// that button where it is on the screen. True while a window is open.
     /// </summary>
-    private bool AnswerPopUp(Engine engine, float now)
+    private bool AnswerPopUp(Engine engine, Scene scene, Character figure, float now)
     {
         var window = engine.uiController?.topPopUp;
         if (window == null) return false;
+        // A store that asks to be unlocked for a video is one the wallet ran dry on: it waits, and the
+        // stick is held away from it, so the figure walks off as the window closes instead of standing
+        // there (standing would ask again).
+        if (window.type == PopupType.Unlock && window.listener is { } store)
+        {
+            LeaveAlone(store.sceneObject, now, LeaveAloneFor);
+            goal = null;
+            var away = AutoplayWorld.Flat(figure.transform.position - store.transform.position);
+            if (away.LengthSquared() > 0f) input.heldStick = AutoplaySteering.StickFor(Vector3.Normalize(away), Camera.main(scene));
+        }
         if (!window.isSettled || now - window.openedAt < ReadPopUpFor || now < nextPopUpTapTime) return true;
-        var button = ButtonToTap(window);
+        var button = ButtonToTap(window, engine);
         if (button != null && button.isActiveAndEnabled)
         {
             input.Tap(button.GetComponent<RectNode>()!.GetScreenRect().center);
@@ -155,8 +170,9 @@ public sealed class AutoplayPlayer
     }
 
     /// <summary>The default button of a window offering one, else its close button.</summary>
-    private static Button? ButtonToTap(PopUp window)
+    private static Button? ButtonToTap(PopUp window, Engine engine)
     {
+        if (window.type == PopupType.Warehouse) return AutoplayWorkers.ButtonToTap(window, engine);
         var close = window.sceneObject.Find(PopUp.CloseButtonPath)?.GetComponent<Button>();
         if (window.type == PopupType.Unlock || window.defaultBtn is { isInteractable: false }) return close;
         return window.defaultBtn ?? close;
@@ -213,10 +229,12 @@ public sealed class AutoplayPlayer
     {
         var pad = AutoplayWorld.AffordablePad(engine, isAllowed);
         if (pad != null) return pad;
-        var store = AutoplayWorld.PayableStore(scene, isAllowed);
+        var store = AutoplayWorld.PayableStore(scene, isAllowed) ?? AutoplayWorkers.PayableWarehouse(scene, engine, isAllowed);
         if (store != null) return store;
         var building = AutoplayHousing.PayableBuilding(scene, engine, isAllowed) ?? AutoplayHousing.CollectableBuilding(scene, isAllowed, at);
         if (building != null) return building;
+        var workers = AutoplayWorkers.HiringWarehouse(scene, engine, isAllowed) ?? AutoplayWorkers.FullWarehouse(scene, isAllowed, at);
+        if (workers != null) return workers;
         var farming = AutoplayFarming.Choose(scene, isAllowed, at);
         if (farming != null) return farming;
         var stone = AutoplayWorld.NearestStone(scene, isAllowed, at);
@@ -275,6 +293,7 @@ public sealed class AutoplayPlayer
         AutoplayGoalKind.UnlockFarm => current.target.GetComponent<FarmResource>()?.remainingCost ?? 0,
         AutoplayGoalKind.Farm => AutoplayFarming.Progress(current.target),
         AutoplayGoalKind.UnlockBuilding or AutoplayGoalKind.Collect => AutoplayHousing.Remaining(current),
+        AutoplayGoalKind.Empty => AutoplayWorkers.Remaining(current),
         _ => Gamification.GetValue(WalletItem.Gold),
     };
 
@@ -287,7 +306,8 @@ public sealed class AutoplayPlayer
         AutoplayGoalKind.Farm => AutoplayFarming.IsPieceDone(current.target),
         AutoplayGoalKind.UnlockFarm => current.target.GetComponent<FarmResource>() is not { data.state: not ItemState.Unlocked },
         AutoplayGoalKind.UnlockBuilding or AutoplayGoalKind.Collect => AutoplayHousing.IsDone(current),
-        AutoplayGoalKind.Sell => leftAloneUntil.ContainsKey(current.target) && leftAloneUntil[current.target] > runtime.time.time,
+        AutoplayGoalKind.Sell or AutoplayGoalKind.Hire => leftAloneUntil.ContainsKey(current.target) && leftAloneUntil[current.target] > runtime.time.time,
+        AutoplayGoalKind.Empty => AutoplayWorkers.IsDone(current),
         _ => true,
     };
 

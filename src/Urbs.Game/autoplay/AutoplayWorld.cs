@@ -16,6 +16,7 @@ internal static class AutoplayWorld
     {
         AutoplayGoal? best = null;
         int bestCost = int.MaxValue;
+        int bridge = CheapestOfferedBridgeCost(engine);
         foreach (var section in engine.sections)
         foreach (var ground in section.grounds)
         {
@@ -23,7 +24,10 @@ internal static class AutoplayWorld
             int cost = ground.remainingCost;
             if (cost <= 0 || cost >= bestCost || ground.data.unlockCosts == null) continue;
             var currency = ground.data.unlockCosts[ground.data.level].currency;
-            if (Gamification.GetValue(currency) < cost) continue;
+            int held = Gamification.GetValue(currency);
+            if (held < cost) continue;
+            // An island waiting behind an offered bridge comes first: tiles keep the bridge's price in the wallet.
+            if (ground is not Bridge && bridge != int.MaxValue && currency == WalletItem.Gold && held - cost < bridge) continue;
             var from = NearestStandableNeighbour(ground, ground.unlockBox.transform.position);
             if (from == null) continue;
             // The pad as near as the open tile allows, a little past its edge: the figure stops at the
@@ -58,6 +62,19 @@ internal static class AutoplayWorld
     private static bool IsOffered(Ground ground) =>
         ground.unlockBox!.activeInHierarchy || (!Gamification.isLinearMap && ground is not Bridge);
 
+    /// <summary>The gold the cheapest bridge on offer still asks, when one next to open land is; else int.MaxValue.</summary>
+    private static int CheapestOfferedBridgeCost(Engine engine)
+    {
+        int best = int.MaxValue;
+        foreach (var section in engine.sections)
+        {
+            if (section.bridge is not { isUnlocked: false, unlockBox: { activeInHierarchy: true } } bridge || bridge.data.unlockCosts == null) continue;
+            if (bridge.data.unlockCosts[bridge.data.level].currency != WalletItem.Gold || NearestStandableNeighbour(bridge, bridge.transform.position) == null) continue;
+            if (bridge.remainingCost > 0 && bridge.remainingCost < best) best = bridge.remainingCost;
+        }
+        return best;
+    }
+
     /// <summary>The cheapest open pad, affordable or not: what the player saves up for.</summary>
     public static int CheapestOpenPadCost(Engine engine, out WalletItem currency)
     {
@@ -81,7 +98,7 @@ internal static class AutoplayWorld
         var tagged = scene.TaggedObjects(GameTags.Store);
         for (int i = 0; i < tagged.Count; i++)
         {
-            if (ActiveStore(tagged[i]) is not { } store) continue;
+            if (ActiveStore(tagged[i]) is not { } store || store is Warehouse) continue;
             if (store.data.state == ItemState.Unlocked || store.remainingCost <= 0 || !isAllowed(store.sceneObject)) continue;
             if (Gamification.GetValue(store.unlockCurrency) < store.remainingCost) continue;
             var ground = Utilities.DetectGround(store.sceneObject);

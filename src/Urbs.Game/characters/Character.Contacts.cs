@@ -142,7 +142,8 @@ public partial class Character
     {
         var obj = other.sceneObject;
         if (!IsInteractableTag(obj.tag) || activeInteractables.ContainsKey(obj)) return;
-        var item = obj.GetComponent<Interactable>();
+        // A warehouse's pick-up spot is a child of the warehouse, which answers for it.
+        var item = obj.GetComponent<Interactable>() ?? (obj.CompareTag(GameTags.WarehousePickPoint) ? obj.GetComponentInParent<Interactable>() : null);
         if (item == null) return;
         item.InteractionHandler(Interaction.Arrive, this, other);
         activeInteractables[obj] = item;

@@ -38,10 +38,14 @@ public sealed class PathFinder : Component
     /// <summary>The section whose tiles carry the marks.</summary>
     public Section? section;
 
-    // The farm's worker goes here; wired when workers exist, and then routeStart is read from its farm.
+    /// <summary>The worker of the farm this finder serves; routes begin at its farm's route node.</summary>
+    public Worker? worker;
 
-    /// <summary>The farm's route node, where every route begins; a worker's farm sets it.</summary>
+    /// <summary>Where routes begin when no worker's farm says: a route node of its own.</summary>
     public SceneObject? routeStart;
+
+    /// <summary>The farm's route node, where every route begins.</summary>
+    public SceneObject? routeNode => worker?.farmResource?.autoPath ?? routeStart;
 
     /// <summary>The mark at the warehouse end; every route ends here.</summary>
     public SceneObject? targetMark;
@@ -115,8 +119,9 @@ public sealed class PathFinder : Component
     {
         path.Clear();
         shallUpdate = false;
-        if (routeStart == null || targetMark == null) return;
-        routeStartPosition = routeStart.transform.position;
+        var node = routeNode;
+        if (node == null || targetMark == null) return;
+        routeStartPosition = node.transform.position;
         GatherCandidates();
         int start = NearestCandidate(routeStartPosition);
         route.Clear();
@@ -125,7 +130,7 @@ public sealed class PathFinder : Component
         Extend(start);
         CutBackToNearestEntry();
         route.Add(candidates.Count - 1);
-        foreach (int entry in route) path.Add(entry == RouteStartEntry ? routeStart : candidates[entry]);
+        foreach (int entry in route) path.Add(entry == RouteStartEntry ? node : candidates[entry]);
     }
 
     /// <summary>The marks over unlocked ground, in order, then the target, with their positions.</summary>
@@ -149,7 +154,7 @@ public sealed class PathFinder : Component
         candidates.Add(mark);
         candidatePositions.Add(position);
         // The route node is the route's first entry; were it a mark too, it is already taken.
-        isCandidateInPath.Add(mark == routeStart);
+        isCandidateInPath.Add(mark == routeNode);
     }
 
     /// <summary>The first candidate nearest the point (ties keep the earlier one); the first candidate when none is nearer than 1000.</summary>

@@ -32,7 +32,8 @@ public static class MapSceneBuilder
         var pickups = scene.Add(new SceneObject(PickupsName));
         var chest = pickups.Attach(PickupPrefab.TreasureChest());
         var hammer = pickups.Attach(PickupPrefab.HammerCharge());
-        var collector = scene.Add(TaxCollectorPrefab.Build(start));
+        // A tax store brings its own collector; without one the scene keeps a hidden figure for the tile that shows it.
+        var collector = TaxStoreCollector(scene) ?? scene.Add(TaxCollectorPrefab.Build(start));
         var camera = scene.Add(CameraPrefab.Build(player));
         EnginePrefab.Wire(core, player, chest, hammer, collector, camera);
         EnginePrefab.AddResourceTemplates(core, StonePrefab.Templates(map));
@@ -44,6 +45,9 @@ public static class MapSceneBuilder
         trade.uiController = hud;
         return scene;
     }
+
+    private static SceneObject? TaxStoreCollector(Scene scene) =>
+        scene.FindAll<Worker>(includeInactive: true).FirstOrDefault(w => w.type == CharacterType.TaxCollector)?.sceneObject;
 
     /// <summary>Cells where items stand or are kept for later: no decoration grows there.</summary>
     private static HashSet<(int x, int z)> KeptClear(MapFile map)

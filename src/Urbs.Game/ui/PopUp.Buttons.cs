@@ -18,14 +18,20 @@ public sealed partial class PopUp
     /// <summary>Every press buzzes once; a window that is closing takes no more presses.</summary>
     public void ButtonHandler(Button sender)
     {
-        if (isOpen) Dispatch(sender.sceneObject.name);
+        if (isOpen) Dispatch(sender.sceneObject.name, sender);
         Utilities.Vibrate();
     }
 
-    private void Dispatch(string buttonName)
+    private void Dispatch(string buttonName, Button? sender = null)
     {
         switch (buttonName)
         {
+            case WorkerBtn:
+                PressWorkerButton(sender);
+                break;
+            case WorkerRVBtn:
+                PressWorkerVideoButton(sender);
+                break;
             case CloseBtn:
             case DismissBtn:
             case BackgroundBtn:
@@ -96,6 +102,9 @@ public sealed partial class PopUp
         }
         switch (type)
         {
+            case PopupType.Warehouse:
+                AnswerWorkerVideo(isSuccess);
+                break;
             case PopupType.CharacterRanking:
                 PayOut(isSuccess ? Config.RankingRewardMultiplier : 1, isSuccess ? "Rewarded" : "Default");
                 break;

@@ -180,6 +180,7 @@ public sealed partial class PopUp : Component, IButtonHandler
             Gamification.blockRayCast = uiController is { isTapBlockingPopUpOpen: true };
         }
         if (rewardVideoBtn != null) uiController?.UnregisterButton(rewardVideoBtn);
+        UnregisterWorkerVideoButtons();
         DropVideoRequest();
     }
 

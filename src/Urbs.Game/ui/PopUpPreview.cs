@@ -6,12 +6,13 @@ namespace Urbs.Game;
 /// Opens one of the HUD's windows on demand, with what it would show in play, so it can be looked at
 /// (the desktop's <c>--popup</c>): the ranking window for the current rank, the milestone window for
 /// the current population, the unlock window for the first locked store, the upgrade window for the
-/// first building bought (one that can still go up a level if there is one).
+/// first building bought (one that can still go up a level if there is one), the worker window for
+/// the first farm warehouse.
 /// </summary>
 public static class PopUpPreview
 {
     /// <summary>The windows that can be opened this way.</summary>
-    public static readonly IReadOnlyList<PopupType> kinds = [PopupType.CharacterRanking, PopupType.PopulationMilestone, PopupType.Unlock, PopupType.Upgrade];
+    public static readonly IReadOnlyList<PopupType> kinds = [PopupType.CharacterRanking, PopupType.PopulationMilestone, PopupType.Unlock, PopupType.Upgrade, PopupType.Warehouse];
 
     /// <summary>Opens the window of that type in the scene; false when the scene has no such window (or no locked store).</summary>
     public static bool Open(Scene scene, PopupType type)
@@ -32,9 +33,20 @@ public static class PopUpPreview
             case PopupType.Upgrade when hud.upgradePopUp != null && FirstBoughtBuilding(scene) is { } building:
                 hud.upgradePopUp.Show(building);
                 return true;
+            case PopupType.Warehouse when hud.warehousePopup != null && FirstFarmWarehouse(scene) is { } warehouse:
+                hud.warehousePopup.Show(warehouse);
+                return true;
             default:
                 return false;
         }
+    }
+
+    private static Warehouse? FirstFarmWarehouse(Scene scene)
+    {
+        var stores = scene.TaggedObjects(GameTags.Store);
+        for (int i = 0; i < stores.Count; i++)
+            if (stores[i].GetComponent<Warehouse>() is { isTaxStore: false } warehouse) return warehouse;
+        return null;
     }
 
     private static Store? FirstLockedStore(Scene scene)

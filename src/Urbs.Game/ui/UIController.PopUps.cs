@@ -10,6 +10,7 @@ public sealed partial class UIController
     public PopUp? populationMilestonePopup;
     public PopUp? unlockPopup;
     public PopUp? upgradePopUp;
+    public PopUp? warehousePopup;
 
     /// <summary>Every window of the HUD, for asking which are open.</summary>
     public PopUp?[] popUps = [];
@@ -63,6 +64,13 @@ public sealed partial class UIController
     public void UpgradeHandler(StaticResource staticResource)
     {
         if (staticResource.isUpgradable) upgradePopUp?.Show(staticResource);
+    }
+
+    /// <summary>Standing at a warehouse opens its worker window; leaving it (or a warehouse with nothing to offer) closes it.</summary>
+    public void WarehouseHandler(Warehouse warehouse, bool shallShow)
+    {
+        if (shallShow) warehousePopup?.Show(warehouse);
+        else warehousePopup?.Hide();
     }
 
     /// <summary>A window's video button: usable only when the window allows it and a video is ready now.</summary>

@@ -119,7 +119,7 @@ public sealed partial class UIController : AnimationEventHandler, IButtonHandler
         Gamification.colosseumEvent.AddListener(ColosseumEventHandler);
         Gamification.interactableEvent.AddListener(InteractableEventHandler);
         Gamification.upgradeEvent.AddListener(UpgradeHandler);
-        // Wired when warehouses exist: the warehouse channel.
+        Gamification.warehouseEvent.AddListener(WarehouseHandler);
     }
 
     protected override void OnUpdate()

@@ -133,7 +133,18 @@ public class Resource : Interactable
         if (timeOut <= 0f) return;
         timeOut -= time.deltaTime;
         if (timeOut <= 0f) DidCompleteTimeOut();
-        else if (timeOutLabel != null) timeOutLabel.text = FormatSecondsLeft(timeOut);
+        else if (timeOutLabel != null) ShowSecondsLeft(timeOutLabel);
+    }
+
+    /// <summary>The whole seconds the countdown shows; its text changes only when they do.</summary>
+    private int shownSecondsLeft = -1;
+
+    private void ShowSecondsLeft(WorldLabel label)
+    {
+        int seconds = (int)MathF.Round(timeOut, MidpointRounding.ToEven);
+        if (seconds == shownSecondsLeft) return;
+        shownSecondsLeft = seconds;
+        label.text = FormatSecondsLeft(timeOut);
     }
 
     // ----- other operations -----

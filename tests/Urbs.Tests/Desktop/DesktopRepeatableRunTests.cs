@@ -24,7 +24,7 @@ public class DesktopRepeatableRunTests : IDisposable
         var first = Headless(Folder("a"), "--frames", "3600", "--autoplay");
         var second = Headless(Folder("b"), "--frames", "3600", "--autoplay");
         // The comparison means something only once the autoplay has traded and unlocked.
-        Assert.Matches(@" unlocked=[1-9]\d* trades=[1-9]\d* idle=\d+ rank=\d+ population=\d+ houses=\d+ farms=\d+$", first.summary);
+        Assert.Matches(@" unlocked=[1-9]\d* trades=[1-9]\d* idle=\d+ rank=\d+ population=\d+ houses=\d+ farms=\d+ workers=\d+$", first.summary);
         Assert.Equal(first.summary, second.summary);
     }
 
@@ -38,7 +38,7 @@ public class DesktopRepeatableRunTests : IDisposable
     {
         var first = HeadlessProcess(Folder("p1"), "--frames", "14400", "--autoplay");
         var second = HeadlessProcess(Folder("p2"), "--frames", "14400", "--autoplay");
-        Assert.Matches(@" unlocked=[1-9]\d* trades=[1-9]\d* idle=\d+ rank=\d+ population=\d+ houses=\d+ farms=\d+$", first);
+        Assert.Matches(@" unlocked=[1-9]\d* trades=[1-9]\d* idle=\d+ rank=\d+ population=\d+ houses=\d+ farms=\d+ workers=\d+$", first);
         Assert.Equal(first, second);
     }
 

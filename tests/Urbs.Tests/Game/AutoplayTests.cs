@@ -56,6 +56,60 @@ public sealed class AutoplayTests(ITestOutputHelper output) : IDisposable
         Assert.True(player.unlocked >= firstIsland.Count(g => g.data.initialUnlockCosts != null) + 1, report);
     }
 
+    /// <summary>
+    /// A whole game on each map, from a new game until every island is owned and a worker has filled a
+    /// warehouse the autoplay emptied: it buys a farm, sells its produce, buys a house (the first
+    /// citizens), hires a worker and empties the warehouse, each in time, and owns the last island by
+    /// the map's bound. Its longest stand-still is in the report.
+    /// </summary>
+    [Theory]
+    [Trait("Category", PacingCategory)]
+    [InlineData("Map-21", 75)]
+    [InlineData("Map-01", 120)]
+    public void From_a_new_game_it_farms_sells_houses_hires_collects_and_owns_every_island_in_time(string mapName, int minutes)
+    {
+        process.Start(mapName);
+        var player = AutoplayPlayer.Attach(process.host.runtime);
+        var scene = process.host.Load(MapSceneBuilder.Build(process.host.runtime, MapTestFiles.catalog.Load(mapName)));
+        process.host.Step();
+        var sections = scene.FindAllWithTag(GameTags.Section).Select(o => o.RequireComponent<Section>()).ToList();
+        var warehouses = scene.FindAll<Warehouse>(includeInactive: true);
+        var produce = new HashSet<WalletItem> { WalletItem.Wheat, WalletItem.Grape, WalletItem.Clay, WalletItem.Flour, WalletItem.Bread, WalletItem.Pottery };
+        int? farmAt = null, sellAt = null, citizensAt = null, hireAt = null, collectAt = null, allAt = null;
+        int second = 0;
+        Gamification.traderEvent.AddListener(box =>
+        {
+            if (sellAt == null && box.items.Any(i => i.sell.value > 0 && produce.Contains(i.sell.currency))) sellAt = second;
+            if (collectAt == null && warehouses.Any(w => !w.isTaxStore && w.tradePos == box.pos)) collectAt = second;
+        });
+        var progress = new List<string>();
+        for (second = 1; second <= minutes * 60 && (allAt == null || hireAt == null || collectAt == null); second++)
+        {
+            process.host.RunFor(1f);
+            farmAt ??= FarmsBought(scene) ? second : null;
+            citizensAt ??= Gamification.gameData.population > 0 ? second : null;
+            hireAt ??= Warehouse.HiredCount(scene) > 0 ? second : null;
+            allAt ??= sections.All(s => s.data.state == ItemState.Unlocked) ? second : null;
+            if (second % 300 == 0) progress.Add($"{second / 60} min: {player.summary} gold={Gamification.GetValue(WalletItem.Gold)} sections={sections.Count(s => s.data.state == ItemState.Unlocked)} {player.goalDescription}");
+        }
+        var report = $"{mapName}: farm at {farmAt} s, produce sold at {sellAt} s, first citizens at {citizensAt} s, first worker at {hireAt} s, " +
+            $"warehouse emptied at {collectAt} s, every island at {allAt} s, longest idle {player.longestIdleDescription}\n" + string.Join("\n", progress);
+        var reportFile = Path.Combine(Directory.CreateTempSubdirectory("urbs-autoplay-").FullName, mapName + "-whole.txt");
+        File.WriteAllText(reportFile, report);
+        output.WriteLine(report);
+        output.WriteLine("report: " + reportFile);
+
+        Assert.True(farmAt != null && sellAt != null && collectAt != null, report);
+        Assert.True(citizensAt is <= 15 * 60, report);
+        Assert.True(hireAt is <= 30 * 60, report);
+        Assert.True(farmAt < hireAt && hireAt < collectAt, report);
+        Assert.True(allAt is not null, report);
+    }
+
+    /// <summary>A farm that needs buying has been bought.</summary>
+    private static bool FarmsBought(Scene scene) =>
+        scene.FindAll<FarmResource>().Any(f => f.data.initialUnlockCosts != null && f.data.state is ItemState.Unlocked or ItemState.Consumed);
+
     [Theory]
     [InlineData(1f, 0f, 1f, 0f)]
     [InlineData(0f, -1f, 0f, -1f)]

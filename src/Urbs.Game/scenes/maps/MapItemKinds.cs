@@ -21,5 +21,7 @@ internal static class MapItemKinds
         ["villa"] = (record, reader) => MapBuilding.Read(record, reader, StaticResourceType.Villa),
         ["senate"] = (record, reader) => MapBuilding.Read(record, reader, StaticResourceType.Senate),
         ["structure"] = MapStructure.Read,
+        ["warehouse"] = (record, reader) => MapWarehouse.Read(record, reader, isTaxStore: false),
+        ["taxstore"] = (record, reader) => MapWarehouse.Read(record, reader, isTaxStore: true),
     };
 }

@@ -45,6 +45,25 @@ internal static class FigureClips
         return animator;
     }
 
+    /// <summary>
+    /// A hired figure's states by the "Blend" its work sets: 0.05 running, 0.18 seeding and watering,
+    /// 0.28 harvesting, 0.38 digging, 0.5 shoveling, 0.65 idle, 0.95 standing at a house with the
+    /// scroll and 1 walking the tax round. Workers walk as they work, so the work clips walk.
+    /// </summary>
+    public static Animator AddWorkerStates(Animator animator)
+    {
+        Add(animator, Idle().CopyAs("Stand"), -1f, 0.025f);
+        Add(animator, Run(), 0.025f, 0.075f);
+        Add(animator, SeedWater().CopyAs("SeedWaterWalk").Walking(2), 0.075f, 0.24f);
+        Add(animator, Harvest().CopyAs("HarvestWalk").Walking(2), 0.24f, 0.34f);
+        Add(animator, Dig().CopyAs("DigWalk").Walking(2), 0.34f, 0.45f);
+        Add(animator, Shovel(), 0.45f, 0.575f);
+        Add(animator, Idle(), 0.575f, 0.9f);
+        Add(animator, Idle().CopyAs("TaxIdle"), 0.9f, 0.975f);
+        Add(animator, Run().CopyAs("TaxWalk"), 0.975f, 2f);
+        return animator;
+    }
+
     /// <summary>Idle and running only, for figures without work to show.</summary>
     public static Animator AddWalkerStates(Animator animator)
     {

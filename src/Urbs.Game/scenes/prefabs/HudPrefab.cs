@@ -89,7 +89,8 @@ public static partial class HudPrefab
         hud.populationMilestonePopup = PopUpPrefab.PopulationMilestone(hud);
         hud.unlockPopup = PopUpPrefab.Unlock(hud);
         hud.upgradePopUp = PopUpPrefab.Upgrade(hud);
-        hud.popUps = [hud.characterRankPopup, hud.populationMilestonePopup, hud.unlockPopup, hud.upgradePopUp];
+        hud.warehousePopup = PopUpPrefab.Warehouse(hud);
+        hud.popUps = [hud.characterRankPopup, hud.populationMilestonePopup, hud.unlockPopup, hud.upgradePopUp, hud.warehousePopup];
     }
 
     /// <summary>The level badge, the bar with its fill and the "collected/target" text, top centre.</summary>

@@ -22,9 +22,10 @@ internal static class PathFinderPrefab
     /// <summary>
     /// Builds the finder under parent with its area centred at areaCentre (world x and z) and
     /// areaSize wide (x) and deep (z), its target mark at targetPosition (world), and routes starting
-    /// at routeStart; it joins the section, so tiles bought there make it recompute.
+    /// at routeStart (until a worker's farm gives its own route node); it joins the section, when one
+    /// is given, so tiles bought there make it recompute. A map's finders join through their farm.
     /// </summary>
-    public static PathFinder Build(SceneObject parent, Section section, Vector2 areaCentre, Vector2 areaSize, Vector3 targetPosition, SceneObject? routeStart)
+    public static PathFinder Build(SceneObject parent, Section? section, Vector2 areaCentre, Vector2 areaSize, Vector3 targetPosition, SceneObject? routeStart)
     {
         var obj = new SceneObject(ObjectName) { tag = GameTags.PathFinder, layer = GameLayers.PathFinder };
         parent.Attach(obj);
@@ -38,7 +39,7 @@ internal static class PathFinderPrefab
         var finder = obj.AddComponent<PathFinder>();
         finder.targetMark = target;
         finder.routeStart = routeStart;
-        section.AddPathFinder(finder);
+        section?.AddPathFinder(finder);
         return finder;
     }
 }

@@ -22,6 +22,12 @@ public static class PopUpPrefab
     public const string PopulationMilestoneName = "PopulationMilestonePopup";
     public const string UnlockName = "UnlockPopup";
     public const string UpgradeName = "UpgradePopup";
+    public const string WarehouseName = "WarehousePopup";
+    public const string WarehouseTitle = "WORKERS";
+    public const string MaxLevelText = "MAX LEVEL";
+
+    /// <summary>Worker rows of the warehouse window: enough for any warehouse of the maps.</summary>
+    public const int WorkerSlots = 3;
     public const string UpgradeTitle = "UPGRADE";
     public const string UpgradeCaption = "UPGRADE";
     public const string BodyName = "Body";
@@ -117,6 +123,71 @@ public static class PopUpPrefab
         var video = VideoButton(popUp, body, PopUp.UpgradeRewardBtn, new Vector2(170f, ButtonRowBottom), videoButtonSize);
         var caption = Node("Caption", video.sceneObject, center, new Vector2(30f, 0f), new Vector2(260f, 100f));
         caption.Label(FreeCaption, 54f, TextAlignment.MiddleCenter, Color.White);
+        RoundButton(PopUp.CloseBtn, body.sceneObject, topRight, new Vector2(30f, 30f), 84f, HudStyle.CloseSprite, popUp, pivot: topRight);
+        return popUp;
+    }
+
+    /// <summary>
+    /// The worker window of a warehouse: one row per slot with the worker's helmet, its capacity and
+    /// what the next level adds, "WorkerBtn" (hire or upgrade, with price and good) and "WorkerRVBtn"
+    /// (free for a video), or "MAX LEVEL" once the slot is at the top; and a close button.
+    /// </summary>
+    public static PopUp Warehouse(UIController hud)
+    {
+        const float rowHeight = 170f;
+        float height = RibbonHeight + 60f + rowHeight * WorkerSlots;
+        var (popUp, body) = Window(WarehouseName, PopupType.Warehouse, hud, WarehouseTitle, height);
+        var sections = new SceneObject?[WorkerSlots];
+        var buttons = new Button?[WorkerSlots];
+        var videos = new Button?[WorkerSlots];
+        var icons = new Image?[WorkerSlots];
+        var specs = new SceneObject?[WorkerSlots];
+        var fields = new Text?[WorkerSlots];
+        var labels = new Text?[WorkerSlots];
+        var amounts = new Text?[WorkerSlots];
+        var gains = new Text?[WorkerSlots];
+        var helmets = new Image?[WorkerSlots];
+        for (int i = 0; i < WorkerSlots; i++)
+        {
+            var row = Node("Worker-" + (i + 1), body.sceneObject, topCenter, new Vector2(0f, -RibbonHeight * 0.5f - 30f - rowHeight * i), new Vector2(BodyWidth - 60f, rowHeight - 14f), pivot: topCenter);
+            row.Picture(HudStyle.medallion with { a = 0.18f }, cornerRadius: 24f, isRaycastTarget: false);
+            sections[i] = row.sceneObject;
+            var disc = Node("Helmet", row.sceneObject, middleLeft, new Vector2(16f, 0f), new Vector2(120f), pivot: middleLeft);
+            disc.Picture(HudStyle.medallion, HudStyle.CircleSprite, isRaycastTarget: false);
+            helmets[i] = Node("Picture", disc.sceneObject, center, Vector2.Zero, new Vector2(90f)).Picture(new Color(0.45f, 0.45f, 0.45f, 1f), HudStyle.RankSprites[0], isRaycastTarget: false);
+            fields[i] = Node("FieldTxt", row.sceneObject, topLeft, new Vector2(150f, -18f), new Vector2(280f, 56f), pivot: topLeft).Label("", 36f, TextAlignment.MiddleLeft, HudStyle.panelInk);
+            gains[i] = Node("UpgradeValueTxt", row.sceneObject, topLeft, new Vector2(150f, -80f), new Vector2(280f, 56f), pivot: topLeft).Label("", 26f, TextAlignment.MiddleLeft, HudStyle.panelInk);
+
+            var hire = Node(PopUp.WorkerBtn, row.sceneObject, middleRight, new Vector2(-200f, 0f), new Vector2(180f, 120f), pivot: middleRight);
+            hire.Picture(HudStyle.declineFace, cornerRadius: 24f);
+            buttons[i] = hire.Clickable(popUp);
+            labels[i] = Caption(hire, PopUp.HireLabel, HudStyle.panelInk);
+            var price = Node("Amount", hire.sceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(160f, 56f), pivot: new Vector2(0.5f, 0f));
+            icons[i] = Node("Icon", price.sceneObject, center, new Vector2(-44f, 0f), new Vector2(44f)).Picture(Color.White, HudStyle.GoodSprite(WalletItem.Gold), isRaycastTarget: false);
+            amounts[i] = Node("AmountTxt", price.sceneObject, center, new Vector2(-16f, 0f), new Vector2(120f, 56f), pivot: middleLeft).Label("0", 40f, TextAlignment.MiddleLeft, HudStyle.panelInk);
+
+            var video = Node(PopUp.WorkerRVBtn, row.sceneObject, middleRight, new Vector2(-12f, 0f), new Vector2(176f, 120f), pivot: middleRight);
+            video.Picture(HudStyle.videoFace, cornerRadius: 24f);
+            videos[i] = video.Clickable(popUp);
+            Node("VideoIcon", video.sceneObject, middleLeft, new Vector2(12f, 0f), new Vector2(56f), pivot: middleLeft).Picture(Color.White, HudStyle.VideoSprite, isRaycastTarget: false);
+            Node("Caption", video.sceneObject, center, new Vector2(26f, 0f), new Vector2(110f, 80f)).Label(FreeCaption, 36f, TextAlignment.MiddleCenter, Color.White);
+
+            var spec = Node("Spec", row.sceneObject, middleRight, new Vector2(-40f, 0f), new Vector2(300f, 100f), pivot: middleRight);
+            spec.Label(MaxLevelText, 40f, TextAlignment.MiddleCenter, HudStyle.panelInk);
+            specs[i] = spec.sceneObject.Inactive();
+        }
+        popUp.workerSections = sections;
+        popUp.warehouseButtons = buttons;
+        popUp.warehouseRVButtons = videos;
+        popUp.warehouseButtonIcons = icons;
+        popUp.warehouseSpecs = specs;
+        popUp.warehouseFieldTxt = fields;
+        popUp.warehouseLabelTxt = labels;
+        popUp.warehouseAmountTxt = amounts;
+        popUp.warehouseUpgradeValueTxt = gains;
+        popUp.warehouseHelmet = helmets;
+        popUp.warehouseBodyBaseHeight = RibbonHeight + 60f;
+        popUp.warehouseRowHeight = rowHeight;
         RoundButton(PopUp.CloseBtn, body.sceneObject, topRight, new Vector2(30f, 30f), 84f, HudStyle.CloseSprite, popUp, pivot: topRight);
         return popUp;
     }

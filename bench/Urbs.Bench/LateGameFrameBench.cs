@@ -1,0 +1,71 @@
+using BenchmarkDotNet.Attributes;
+using Urbs.Game;
+using Urbs.Platform;
+
+namespace Urbs.Bench;
+
+/// <summary>
+/// One headless frame of Map-01 late in a game: every section, tile and building owned, every farm
+/// bought and every warehouse slot hired, so the workers walk their routes and farm while the tax
+/// collector walks its round. The figure stands idle; what is measured is the world working on its own,
+/// and what it allocates (the mean over all frames).
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class LateGameFrameBench
+{
+    private const float FrameSeconds = 1f / 60f;
+
+    /// <summary>Frames played once everything is owned, before measuring: two game minutes, so every worker is out.</summary>
+    private const int WarmUpFrames = 7_200;
+
+    private HeadlessHost host = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        GameProcess.Reset();
+        host = new HeadlessHost(FrameSeconds);
+        host.services.StopRecording();
+        host.runtime.logSink = _ => { };
+        host.runtime.appVersion = "1.3.0";
+        host.runtime.preferences.SetString(Config.InitialVersionKey, "1.1.5");
+        MapCatalog.Locate().RegisterScenes(host.runtime);
+        host.runtime.LoadScene(LoaderScene.Name);
+        for (int i = 0; i < 120; i++) FrameStep();
+        OwnEverything(host.runtime.activeScene!);
+        for (int i = 0; i < WarmUpFrames; i++) FrameStep();
+        if (Warehouse.HiredCount(host.runtime.activeScene) == 0) throw new InvalidOperationException("no worker was hired");
+    }
+
+    /// <summary>Tiles and bridges, then every item, then every worker slot, each as if paid for.</summary>
+    private static void OwnEverything(Scene scene)
+    {
+        var engine = scene.Find(Engine.Path)!.RequireComponent<Engine>();
+        foreach (var section in engine.sections)
+            foreach (var ground in section.grounds)
+                if (!ground.isUnlocked)
+                {
+                    ground.data.unlockCost = 0;
+                    ground.DidCompleteUnlock();
+                }
+        foreach (var item in scene.FindAll<Interactable>())
+            if (item.data.state == ItemState.Locked && item.data.unlockCosts != null) item.UnlockForFree();
+        foreach (var warehouse in scene.FindAll<Warehouse>())
+            for (int i = 0; i < warehouse.workers.Count; i++) warehouse.UnlockWorker(i, forFree: true);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host.Dispose();
+        GameProcess.Reset();
+    }
+
+    [Benchmark(Description = "frame step of a late-game Map-01 with every worker out")]
+    public void FrameStep()
+    {
+        host.services.clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
+        host.Step();
+    }
+}
