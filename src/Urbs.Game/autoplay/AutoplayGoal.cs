@@ -24,7 +24,8 @@ public readonly record struct AutoplayGoal(AutoplayGoalKind kind, Vector3 point,
 
     private bool isBeingPaid => kind switch
     {
-        AutoplayGoalKind.UnlockPad => target.GetComponent<Ground>() is { data.state: ItemState.Unlocking },
+        // A pad whose planned payments are spent pays nothing more until stepped on again.
+        AutoplayGoalKind.UnlockPad => target.GetComponent<Ground>() is { data.state: ItemState.Unlocking, isWaitingForStepOff: false },
         AutoplayGoalKind.UnlockStore or AutoplayGoalKind.UnlockFarm or AutoplayGoalKind.UnlockBuilding => target.GetComponent<Interactable>() is { data.state: ItemState.Unlocking },
         _ => false,
     };

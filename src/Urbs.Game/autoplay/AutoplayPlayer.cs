@@ -25,6 +25,9 @@ public sealed class AutoplayPlayer
     /// <summary>Seconds a goal may go without progress before it is left alone for a while.</summary>
     private const float GiveUpAfter = 10f;
     private const float LeaveAloneFor = 30f;
+    private const float StepOffFor = 1.5f;
+    /// <summary>How near the pad's point the figure stands when it may be on the pad.</summary>
+    private const float StepOffReach = 2.5f;
 
     /// <summary>Stone kept for selling before a trip to the store when nothing closer is wanted.</summary>
     private const int SellWhenHolding = 200;
@@ -116,7 +119,7 @@ public sealed class AutoplayPlayer
         if (AnswerPopUp(engine, scene, figure, now)) return;
         // No upgrade is bought while something is being paid for: the two would share the gold.
         if (!isPaying && TapUpgrade(engine, scene, now)) return;
-        if (goal is { } current && !IsDone(current)) WatchProgress(current, now);
+        if (goal is { } current && !IsDone(current)) WatchProgress(current, at, now);
         if (goal is not { } held || IsDone(held) || now >= nextThinkTime)
         {
             this.now = now;
@@ -269,8 +272,24 @@ public sealed class AutoplayPlayer
     /// A goal that shows no progress (the figure does not move nearer and nothing is paid or peeled)
     /// for a while is given up and its target left alone, so one unreachable pad or stone never stalls play.
     /// </summary>
-    private void WatchProgress(AutoplayGoal current, float now)
+    private void WatchProgress(AutoplayGoal current, Vector3 at, float now)
     {
+        if (IsPaymentStarved(current))
+        {
+            // Standing on a price with nothing left to pay it with earns nothing: go and earn instead.
+            LeaveAlone(current.target, now, LeaveAloneFor);
+            lastProgressTime = now;
+            goal = null;
+            return;
+        }
+        if (current.target.GetComponent<Ground>() is { isWaitingForStepOff: true } && Vector3.Distance(at, current.point) <= StepOffReach)
+        {
+            // A pad paid as far as the wallet went when the figure stepped on: step off, come back and pay the rest.
+            LeaveAlone(current.target, now, StepOffFor);
+            lastProgressTime = now;
+            goal = null;
+            return;
+        }
         var progress = (current.target, Remaining(current));
         if (progress != lastProgress)
         {
@@ -283,6 +302,19 @@ public sealed class AutoplayPlayer
             lastProgressTime = now;
             goal = null;
         }
+    }
+
+    /// <summary>A price being paid while the wallet holds nothing of its currency that is not promised.</summary>
+    private static bool IsPaymentStarved(AutoplayGoal current)
+    {
+        WalletItem? currency = current.kind switch
+        {
+            AutoplayGoalKind.UnlockPad => current.target.GetComponent<Ground>() is { data.state: ItemState.Unlocking } ground ? ground.unlockCurrency : null,
+            AutoplayGoalKind.UnlockStore or AutoplayGoalKind.UnlockFarm or AutoplayGoalKind.UnlockBuilding =>
+                current.target.GetComponent<Interactable>() is { data.state: ItemState.Unlocking } item ? item.unlockCurrency : null,
+            _ => null,
+        };
+        return currency is { } good && Gamification.GetSpendableValue(good) <= 0;
     }
 
     private static int Remaining(AutoplayGoal current) => current.target.isDestroyed ? -1 : current.kind switch

@@ -25,11 +25,20 @@ internal static class AutoplayWorkers
         {
             if (!tagged[i].activeInHierarchy || tagged[i].GetComponent<Warehouse>() is not { } warehouse) continue;
             if (warehouse.data.state == ItemState.Unlocked || warehouse.remainingCost <= 0 || !isAllowed(warehouse.sceneObject)) continue;
-            if (!LeavesEnoughForPads(engine, new UnlockCost(warehouse.unlockCurrency, warehouse.remainingCost))) continue;
+            // A warehouse whose farm is already worked comes before tiles: its worker frees the figure.
+            if (!ServesOwnedFarm(warehouse) && !LeavesEnoughForPads(engine, new UnlockCost(warehouse.unlockCurrency, warehouse.remainingCost))) continue;
+            if (Gamification.GetSpendableValue(warehouse.unlockCurrency) < warehouse.remainingCost) continue;
             if (StandingGround(warehouse.sceneObject) is { } ground)
                 return new AutoplayGoal(AutoplayGoalKind.UnlockStore, AutoplayWorld.Flat(warehouse.transform.position), ground, warehouse.sceneObject);
         }
         return null;
+    }
+
+    private static bool ServesOwnedFarm(Warehouse warehouse)
+    {
+        for (int i = 0; i < warehouse.farms.Count; i++)
+            if (warehouse.farms[i] is { data.state: ItemState.Unlocked }) return true;
+        return false;
     }
 
     /// <summary>An open farm warehouse on open land with a worker step the wallet pays and the game spares.</summary>

@@ -140,6 +140,9 @@ public class Ground : SectionItem
         else if (unlockLabel == null) runtime.Log("ground : " + name + " has a pad without " + UnlockLabelName);
     }
 
+    /// <summary>Partly paid with the planned payments spent: only stepping off and on again pays the rest.</summary>
+    public bool isWaitingForStepOff => data.state == ItemState.Unlocking && unlockSpendAmounts.Count == 0 && remainingCost > 0;
+
     /// <summary>Pays one planned amount per frame while the player stands on the pad; a tile with nothing left to pay unlocks after the pause.</summary>
     protected override void OnUpdate()
     {

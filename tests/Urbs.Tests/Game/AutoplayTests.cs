@@ -60,7 +60,7 @@ public sealed class AutoplayTests(ITestOutputHelper output) : IDisposable
     /// A whole game on each map, from a new game until every island is owned and a worker has filled a
     /// warehouse the autoplay emptied: it buys a farm, sells its produce, buys a house (the first
     /// citizens), hires a worker and empties the warehouse, each in time, and owns the last island by
-    /// the map's bound. Its longest stand-still is in the report.
+    /// the map's bound, never standing about for more than a few seconds.
     /// </summary>
     [Theory]
     [Trait("Category", PacingCategory)]
@@ -104,6 +104,8 @@ public sealed class AutoplayTests(ITestOutputHelper output) : IDisposable
         Assert.True(hireAt is <= 30 * 60, report);
         Assert.True(farmAt < hireAt && hireAt < collectAt, report);
         Assert.True(allAt is not null, report);
+        // It never stands about for more than a few seconds unless standing pays.
+        Assert.True(player.longestIdle <= 5f, report);
     }
 
     /// <summary>A farm that needs buying has been bought.</summary>
