@@ -170,7 +170,7 @@ public sealed class CharacterMovement : Component
         input = new Vector3(Quantise(stick.X), 0f, Quantise(stick.Y));
     }
 
-    private bool isHeldByPopUp => character?.engine?.uiController is { isPopUpOpen: true };
+    private bool isHeldByPopUp => character?.engine?.uiController is { isFigureHeldByPopUp: true };
 
     private void SwitchRidingState(Character figure)
     {

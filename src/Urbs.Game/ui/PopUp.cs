@@ -146,6 +146,13 @@ public sealed partial class PopUp : Component, IButtonHandler
         Gamification.blockRayCast = true;
     }
 
+    /// <summary>
+    /// The figure stands still while this window is open. Not the unlock window: a store asks for it again
+    /// every step the figure stands in it without the price's good, so a figure held there could never
+    /// walk off, and walking off is what closes it.
+    /// </summary>
+    public bool holdsFigure => type != PopupType.Unlock;
+
     /// <summary>Opened by <see cref="Activate"/>: world taps stay blocked while it is open.</summary>
     public bool isBlockingTaps { get; private set; }
 

@@ -20,8 +20,19 @@ public sealed partial class UIController
     /// <summary>A number for each opening, so the window opened last is known to be on top.</summary>
     public long NextOpenSerial() => ++openSerial;
 
-    /// <summary>Some window is open: the figure stands still and the world takes no taps.</summary>
+    /// <summary>Some window is open.</summary>
     public bool isPopUpOpen => topPopUp != null;
+
+    /// <summary>Some open window holds the figure still.</summary>
+    public bool isFigureHeldByPopUp
+    {
+        get
+        {
+            foreach (var window in popUps)
+                if (window is { isOpen: true, holdsFigure: true }) return true;
+            return false;
+        }
+    }
 
     /// <summary>Some open window keeps taps off the world.</summary>
     public bool isTapBlockingPopUpOpen

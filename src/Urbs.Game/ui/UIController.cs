@@ -13,7 +13,7 @@ namespace Urbs.Game;
 /// tap on the world into a building's tap action, lets Esc leave the window on top and follows the
 /// hammer-charge timer.</para>
 /// <para>It holds the pop-up windows (<see cref="PopUp"/>), which the scene root and the channels open;
-/// while one is open the figure stands still (<see cref="isPopUpOpen"/>).</para>
+/// while one that holds it is open the figure stands still (<see cref="isFigureHeldByPopUp"/>).</para>
 /// <para>Flying icons and trade icons are made per use and destroyed when they arrive; collection
 /// labels are pooled.</para>
 /// </summary>

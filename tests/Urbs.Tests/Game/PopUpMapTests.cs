@@ -98,4 +98,14 @@ public sealed class PopUpMapTests : IDisposable
         process.host.Step(30);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void The_unlock_window_does_not_hold_the_figure_so_walking_off_the_store_closes_it()
+    {
+        var store = scene.TaggedObjects(GameTags.Store).Select(o => o.GetComponent<Store>()).First(s => s is { data.state: ItemState.Locked })!;
+        Gamification.interactableEvent.Raise(store, InteractableEventType.ShowUnlockPopup);
+        Assert.True(hud.unlockPopup!.isOpen);
+
+        Assert.True(WalkASecond(new Vector2(-1f, 0f)) > 1f);
+    }
 }
