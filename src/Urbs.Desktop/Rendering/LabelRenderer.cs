@@ -31,6 +31,7 @@ public sealed class LabelRenderer
     {
         if (!sprite.isAlwaysOnTop || sprite.spriteName == null || sprite.color.a <= 0.002f) return;
         if (!TryProject(camera, sprite.transform.position, sprite.size, out var screen, out float pixels)) return;
+        if (IsOffScreen(screen, pixels, camera.screenSize)) return;
         var rect = new UIRect(screen.X - pixels * 0.5f, screen.Y - pixels * 0.5f, pixels, pixels);
         GoodIcons.TryDraw(sprite.spriteName, rect, sprite.color);
     }
@@ -39,6 +40,8 @@ public sealed class LabelRenderer
     {
         if (label.text.Length == 0) return;
         if (!TryProject(camera, label.transform.position, label.size, out var screen, out float pixels)) return;
+        // No letter is wider than the size, so the text cannot reach further than this from its anchor.
+        if (IsOffScreen(screen, pixels * (label.text.Length + 1), camera.screenSize)) return;
         text.DrawAt(runs.RunsOf(label.text, label.color), screen, label.alignmentFactor, pixels, label.outlineColor);
     }
 
@@ -52,6 +55,10 @@ public sealed class LabelRenderer
         pixels = size * PixelsPerUnit(camera, p.Z);
         return pixels >= SmallestPixels;
     }
+
+    /// <summary>Whether everything within reach of a screen point lies outside the screen.</summary>
+    public static bool IsOffScreen(Vector2 point, float reach, Vector2 screenSize) =>
+        point.X + reach < 0f || point.Y + reach < 0f || point.X - reach > screenSize.X || point.Y - reach > screenSize.Y;
 
     /// <summary>Screen pixels per world unit at a distance in front of the camera.</summary>
     public static float PixelsPerUnit(Camera camera, float depth)

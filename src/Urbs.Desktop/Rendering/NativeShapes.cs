@@ -6,7 +6,8 @@ namespace Urbs.Desktop;
 
 /// <summary>
 /// Reads the CPU copy the GPU library keeps of each primitive it made, so the batched world draws
-/// exactly the triangles a single draw of that primitive would. All but the plane are closed solids.
+/// the triangles a single draw of that primitive would, less the cylinder's and the cone's spare rings
+/// (<see cref="RingMerge"/>), which change no pixel. All but the plane are closed solids.
 /// </summary>
 public static class NativeShapes
 {
@@ -16,15 +17,21 @@ public static class NativeShapes
         foreach (var type in Enum.GetValues<PrimitiveType>())
         {
             var shape = meshes.Primitive(type);
-            shapes[type] = ToGeometry(shape.mesh, shape.localFix, isClosed: type != PrimitiveType.Plane);
+            bool isRound = type is PrimitiveType.Cylinder or PrimitiveType.Cone;
+            shapes[type] = ToGeometry(shape.mesh, shape.localFix, isClosed: type != PrimitiveType.Plane, mergesRings: isRound);
         }
         return shapes;
     }
 
-    public static unsafe ShapeGeometry ToGeometry(NativeMesh mesh, Matrix4x4 placement, bool isClosed)
+    public static unsafe ShapeGeometry ToGeometry(NativeMesh mesh, Matrix4x4 placement, bool isClosed, bool mergesRings = false)
     {
         var positions = new ReadOnlySpan<Vector3>(mesh.Vertices, mesh.VertexCount);
         var normals = new ReadOnlySpan<Vector3>(mesh.Normals, mesh.VertexCount);
+        if (mergesRings && mesh.Indices == null && mesh.Colors == null)
+        {
+            var (merged, mergedNormals) = RingMerge.Merge(positions, normals);
+            return ShapeGeometry.Build(merged, mergedNormals, [], null, placement, isClosed);
+        }
         int[]? triangles = null;
         if (mesh.Indices != null)
         {
