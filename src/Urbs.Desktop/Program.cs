@@ -47,10 +47,11 @@ public static class Program
             return ExitCodes.NoDisplay;
         }
         using var log = new DiagnosticLog(options.dataFolder, options.isVerbose, error);
-        int seed = ChooseSeed(options, replay, log);
+        var realClock = new DesktopClock();
+        int seed = ChooseSeed(options, replay, realClock, log);
         bool isRepeatable = replay != null || options.recordPath != null;
-        var start = replay?.start ?? NowToTheSecond();
-        IWallClock clock = options.isHeadless || isRepeatable ? new GameTimeClock(start) : new DesktopClock();
+        var start = replay?.start ?? ToTheSecond(realClock.now);
+        IWallClock clock = options.isHeadless || isRepeatable ? new GameTimeClock(start) : realClock;
         ReplayRecorder? recorder = null;
         if (options.recordPath != null)
         {
@@ -77,7 +78,7 @@ public static class Program
         }
     }
 
-    private static int ChooseSeed(LaunchOptions options, ReplayFile? replay, DiagnosticLog log)
+    private static int ChooseSeed(LaunchOptions options, ReplayFile? replay, IWallClock realClock, DiagnosticLog log)
     {
         if (options.seed is int given)
         {
@@ -89,23 +90,21 @@ public static class Program
             log.Write($"Seed {replayed} (the replay's)");
             return replayed;
         }
-        int seed = options.isHeadless ? HeadlessSeed : SeedFromTime();
+        int seed = options.isHeadless ? HeadlessSeed : SeedFrom(realClock.now);
         log.Write($"Seed {seed}");
         return seed;
     }
 
-    private static int SeedFromTime()
+    /// <summary>A window's seed: the moment it starts, folded into 32 bits.</summary>
+    private static int SeedFrom(DateTime moment)
     {
-        long ticks = DateTime.UtcNow.Ticks ^ Environment.TickCount64;
+        long ticks = moment.Ticks;
         return (int)ticks ^ (int)(ticks >> 32);
     }
 
-    /// <summary>The real local time, in whole seconds so that a recording's header gives it back exactly.</summary>
-    private static DateTime NowToTheSecond()
-    {
-        var now = DateTime.Now;
-        return new DateTime(now.Ticks - now.Ticks % TimeSpan.TicksPerSecond, DateTimeKind.Local);
-    }
+    /// <summary>The time in whole seconds, so that a recording's header gives it back exactly.</summary>
+    private static DateTime ToTheSecond(DateTime moment) =>
+        new(moment.Ticks - moment.Ticks % TimeSpan.TicksPerSecond, moment.Kind);
 
     /// <summary>
     /// An unexpected error is about to end the process: the log and the recording keep what led to it,

@@ -24,7 +24,7 @@ public sealed class Runtime
         this.input = input;
         this.services = services;
         this.dataFolder = dataFolder;
-        preferences = new PreferenceStore(dataFolder.PathOf(PreferenceStore.FileName), Log, diskWorker);
+        preferences = new PreferenceStore(dataFolder.PathOf(PreferenceStore.FileName), Log, () => services.clock.now, diskWorker);
         appVersion = DefaultAppVersion();
     }
 

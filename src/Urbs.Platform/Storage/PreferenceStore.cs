@@ -28,6 +28,7 @@ public sealed class PreferenceStore
 
     private readonly Action<string> log;
     private readonly BackgroundWrite<string?> writes;
+    private readonly Func<DateTime> clock;
     private Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
     private bool isLoaded;
     private bool isDirty;
@@ -36,11 +37,13 @@ public sealed class PreferenceStore
     private bool isWriteBlocked;
     private bool didLogWriteFailure;
 
+    /// <param name="clock">Local time, for the stamp of a file that is set aside.</param>
     /// <param name="worker">Where the file is written; a worker of its own when none is given.</param>
-    public PreferenceStore(string filePath, Action<string> log, DiskWorker? worker = null)
+    public PreferenceStore(string filePath, Action<string> log, Func<DateTime> clock, DiskWorker? worker = null)
     {
         this.filePath = Path.GetFullPath(filePath);
         this.log = log;
+        this.clock = clock;
         writes = new BackgroundWrite<string?>(worker ?? new DiskWorker(), WriteFile, NoteWritten);
     }
 
@@ -159,7 +162,7 @@ public sealed class PreferenceStore
     {
         try
         {
-            var aside = AtomicFile.MoveAside(filePath, DateTime.Now);
+            var aside = AtomicFile.MoveAside(filePath, clock());
             log($"Preferences file {filePath} {reason}; moved it to {Path.GetFileName(aside)} and started from defaults");
         }
         catch (Exception e) when (IsFileProblem(e))

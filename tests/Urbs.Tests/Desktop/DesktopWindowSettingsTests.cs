@@ -9,7 +9,7 @@ public class DesktopWindowSettingsTests : IDisposable
     private readonly List<string> logged = new();
     private readonly PreferenceStore preferences;
 
-    public DesktopWindowSettingsTests() => preferences = new PreferenceStore(Path.Combine(folder, PreferenceStore.FileName), logged.Add);
+    public DesktopWindowSettingsTests() => preferences = new PreferenceStore(Path.Combine(folder, PreferenceStore.FileName), logged.Add, () => DateTime.UnixEpoch);
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
@@ -26,7 +26,7 @@ public class DesktopWindowSettingsTests : IDisposable
         new WindowSettings(new WindowSize(1600, 900), (-1500, 40), true, false).Remember(preferences);
         preferences.SetInt(WindowSettings.MsaaKey, 1);
         preferences.Save();
-        var reread = new PreferenceStore(preferences.filePath, logged.Add);
+        var reread = new PreferenceStore(preferences.filePath, logged.Add, () => DateTime.UnixEpoch);
 
         Assert.Equal(new WindowSettings(new WindowSize(1600, 900), (-1500, 40), true, true), WindowSettings.Read(reread, logged.Add));
         Assert.Equal(new WindowSize(800, 600), WindowSettings.Read(reread, logged.Add, new WindowSize(800, 600)).size);

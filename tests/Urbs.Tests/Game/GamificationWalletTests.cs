@@ -291,7 +291,7 @@ public class GamificationWalletTests
         Gamification.SaveData();
         Gamification.FinishSaving();
         Assert.False(Gamification.willAutoSave);
-        Assert.Equal(123, new SaveFile(Gamification.gameDataPath, _ => { }).LoadOrCreate().wallet[WalletItem.Gold]);
+        Assert.Equal(123, new SaveFile(Gamification.gameDataPath, _ => { }, () => DateTime.UnixEpoch).LoadOrCreate().wallet[WalletItem.Gold]);
     }
 
     [Fact]

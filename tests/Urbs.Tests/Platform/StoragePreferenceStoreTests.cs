@@ -152,7 +152,7 @@ public class StoragePreferenceStoreTests : IDisposable
     public void AMissingFileIsAnEmptyStoreAndTheFolderWaitsForTheFirstWrite()
     {
         var path = Path.Combine(folder.path, "not-yet", PreferenceStore.FileName);
-        var store = new PreferenceStore(path, folder.logLines.Add);
+        var store = new PreferenceStore(path, folder.logLines.Add, () => DateTime.UnixEpoch);
 
         Assert.False(store.HasKey("SoundOn"));
         Assert.Equal(1, store.GetInt("SoundOn", 1));
@@ -161,7 +161,7 @@ public class StoragePreferenceStoreTests : IDisposable
 
         store.SetInt("SoundOn", 0);
         store.Save();
-        Assert.Equal(0, new PreferenceStore(path, folder.logLines.Add).GetInt("SoundOn", 1));
+        Assert.Equal(0, new PreferenceStore(path, folder.logLines.Add, () => DateTime.UnixEpoch).GetInt("SoundOn", 1));
         Assert.Empty(folder.logLines);
     }
 

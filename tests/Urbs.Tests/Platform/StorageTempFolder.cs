@@ -16,7 +16,7 @@ public sealed class StorageTempFolder : IDisposable
     /// <summary>Where the stores of <see cref="NewStore"/> write, for a test to wait on.</summary>
     public DiskWorker diskWorker { get; } = new();
 
-    public PreferenceStore NewStore() => new(preferencesPath, logLines.Add, diskWorker);
+    public PreferenceStore NewStore() => new(preferencesPath, logLines.Add, () => new DateTime(2026, 12, 24, 12, 0, 0), diskWorker);
 
     /// <summary>Names of the files in the folder, sorted.</summary>
     public string[] FileNames() => Directory.GetFileSystemEntries(path).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;

@@ -31,11 +31,6 @@ public sealed class SaveFile
     private int failedSaves;
     private bool isBackupFailing;
 
-    public SaveFile(string path, Action<string> log)
-        : this(path, log, () => DateTime.Now)
-    {
-    }
-
     /// <param name="clock">Local time, for the stamp of a file that is set aside.</param>
     /// <param name="worker">Where <see cref="SaveInBackground"/> has the file written; without one it writes at once.</param>
     public SaveFile(string path, Action<string> log, Func<DateTime> clock, DiskWorker? worker = null)
