@@ -76,7 +76,7 @@ public sealed class WarehouseContactTests
 
         window.ButtonHandler(window.warehouseButtons[0]!);
         window.ButtonHandler(window.warehouseButtons[0]!);
-        // At the top of its prices: no button, its specification, an empty label.
+        // At the top of its prices: no button, its top-level note, an empty label.
         Assert.Equal((3, 0), (w.worker.data.level, Gamification.GetValue(WalletItem.Gold)));
         Assert.False(window.warehouseButtons[0]!.sceneObject.activeSelf);
         Assert.True(window.warehouseSpecs[0]!.activeSelf);

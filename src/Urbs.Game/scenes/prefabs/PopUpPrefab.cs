@@ -141,7 +141,7 @@ public static class PopUpPrefab
         var buttons = new Button?[WorkerSlots];
         var videos = new Button?[WorkerSlots];
         var icons = new Image?[WorkerSlots];
-        var specs = new SceneObject?[WorkerSlots];
+        var topLevelNotes = new SceneObject?[WorkerSlots];
         var fields = new Text?[WorkerSlots];
         var labels = new Text?[WorkerSlots];
         var amounts = new Text?[WorkerSlots];
@@ -172,15 +172,16 @@ public static class PopUpPrefab
             Node("VideoIcon", video.sceneObject, middleLeft, new Vector2(12f, 0f), new Vector2(56f), pivot: middleLeft).Picture(Color.White, HudStyle.VideoSprite, isRaycastTarget: false);
             Node("Caption", video.sceneObject, center, new Vector2(26f, 0f), new Vector2(110f, 80f)).Label(FreeCaption, 36f, TextAlignment.MiddleCenter, Color.White);
 
-            var spec = Node("Spec", row.sceneObject, middleRight, new Vector2(-40f, 0f), new Vector2(300f, 100f), pivot: middleRight);
-            spec.Label(MaxLevelText, 40f, TextAlignment.MiddleCenter, HudStyle.panelInk);
-            specs[i] = spec.sceneObject.Inactive();
+            // Shown instead of the buttons once the worker is at its top level.
+            var topLevelNote = Node("TopLevelNote", row.sceneObject, middleRight, new Vector2(-40f, 0f), new Vector2(300f, 100f), pivot: middleRight);
+            topLevelNote.Label(MaxLevelText, 40f, TextAlignment.MiddleCenter, HudStyle.panelInk);
+            topLevelNotes[i] = topLevelNote.sceneObject.Inactive();
         }
         popUp.workerSections = sections;
         popUp.warehouseButtons = buttons;
         popUp.warehouseRVButtons = videos;
         popUp.warehouseButtonIcons = icons;
-        popUp.warehouseSpecs = specs;
+        popUp.warehouseSpecs = topLevelNotes;
         popUp.warehouseFieldTxt = fields;
         popUp.warehouseLabelTxt = labels;
         popUp.warehouseAmountTxt = amounts;
