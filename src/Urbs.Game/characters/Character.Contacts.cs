@@ -71,7 +71,7 @@ public partial class Character
                 EnterUnlockPad(obj);
                 break;
             case GameTags.Dock:
-                // Wired when the HUD exists: the fade to the next map starts.
+                // Wired when sailing to the next map exists: the fade to the next map starts.
                 break;
             case GameTags.Sea:
                 // Falling into the sea restarts the map.

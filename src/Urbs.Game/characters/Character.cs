@@ -222,6 +222,6 @@ public partial class Character : AnimationEventHandler
     {
         // Wired when the horse exists: RidingIdle → Riding starts it running, Riding → RidingIdle stops it.
         Gamification.isOnHorse = true;
-        // Wired when the HUD exists: the first time, show the dismount hint and remember it was shown.
+        // Wired when the horse exists: the first time, show the dismount hint and remember it was shown.
     }
 }

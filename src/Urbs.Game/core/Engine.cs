@@ -232,8 +232,8 @@ public sealed class Engine : Component
             case GameEventType.DidDeactivateBlackSmith:
                 if (character?.movement != null) character.movement.enabled = true;
                 break;
-            // Wired when pop-ups and the guide exist: the reward animation, barn, intro arrow and
-            // upgrade pop-ups.
+            // Wired when the reward, barn and character-upgrade windows and the guide exist: the reward
+            // animation, those windows and the intro arrow.
         }
     }
 

@@ -67,7 +67,7 @@ public sealed partial class UIController
             case HudPrefab.PrivacyBtn:
                 runtime.services.browser.Open(privacyPolicyAddress);
                 break;
-            // Wired when pop-ups and offers exist: "EarningMultiplierBtn", "TimeOutKillerBtn",
+            // Wired when the offers and the settings window exist: "EarningMultiplierBtn", "TimeOutKillerBtn",
             // "TaxIncomeMultiplierBtn", "SettingsBtn" and "SettingsBackground".
         }
         Utilities.Vibrate();
@@ -109,7 +109,7 @@ public sealed partial class UIController
             case HudPrefab.DarkTransitionNextMapEvent:
                 Gamification.LoadNextMap();
                 break;
-            // Wired when pop-ups exist: "CollectTreasure" and "CollectHammer" reach the reward pop-up.
+            // Wired when the reward window exists: "CollectTreasure" and "CollectHammer" reach it.
         }
     }
 
