@@ -17,7 +17,7 @@ public static class RunSummary
     /// <summary>The character's rank (sections owned), the population, the buildings and the farms owned, and the workers hired.</summary>
     public static string Progress(Runtime runtime) =>
         string.Create(CultureInfo.InvariantCulture,
-            $"rank={Gamification.characterRank} population={Gamification.gameData.population} houses={StaticResource.OwnedCount(runtime.activeScene)} farms={FarmResource.CountOwned(runtime.activeScene)} workers={Warehouse.HiredCount(runtime.activeScene)}");
+            $"rank={Gamification.characterRank} population={Gamification.gameData.population} houses={Interactable.CountOwned<StaticResource>(runtime.activeScene, GameTags.StaticResource)} farms={Interactable.CountOwned<FarmResource>(runtime.activeScene, GameTags.Farm)} workers={Warehouse.HiredCount(runtime.activeScene)}");
 
     public static string Of(Runtime runtime, int frames)
     {

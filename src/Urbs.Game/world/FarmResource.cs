@@ -20,17 +20,6 @@ namespace Urbs.Game;
 /// </summary>
 public class FarmResource : Resource
 {
-    /// <summary>Farms of the scene that are bought or used up.</summary>
-    public static int CountOwned(Scene? scene)
-    {
-        if (scene == null) return 0;
-        int owned = 0;
-        var farms = scene.TaggedObjects(GameTags.Farm);
-        for (int i = 0; i < farms.Count; i++)
-            if (farms[i].GetComponent<FarmResource>()?.data.state is ItemState.Unlocked or ItemState.Consumed) owned++;
-        return owned;
-    }
-
     public const string DidCompleteAutoPathEvent = "DidCompleteAutoPath";
     public const string DidStoneCompleteAutoPathEvent = "DidStoneCompleteAutoPath";
 

@@ -258,6 +258,17 @@ public class Interactable : SectionItem
 
     // ----- other operations -----
 
+    /// <summary>Items of a kind in the scene that are bought (or used up after buying), found by their tag.</summary>
+    public static int CountOwned<T>(Scene? scene, string tag) where T : Interactable
+    {
+        if (scene == null) return 0;
+        int owned = 0;
+        var tagged = scene.TaggedObjects(tag);
+        for (int i = 0; i < tagged.Count; i++)
+            if (tagged[i].GetComponent<T>()?.data.state is ItemState.Unlocked or ItemState.Consumed) owned++;
+        return owned;
+    }
+
     public bool CanCharacterInteract(Character character) => Array.IndexOf(acceptInterationFrom, character.type) >= 0;
 
     /// <summary>Unlocks at once without payment (after a rewarded video).</summary>

@@ -84,17 +84,6 @@ public class StaticResource : Interactable
     /// </summary>
     public static float offlineTaxTimeRate => 0f;
 
-    /// <summary>Buildings of the scene the player owns: houses, villas, the senate and structures.</summary>
-    public static int OwnedCount(Scene? scene)
-    {
-        if (scene == null) return 0;
-        int owned = 0;
-        var tagged = scene.TaggedObjects(GameTags.StaticResource);
-        for (int i = 0; i < tagged.Count; i++)
-            if (tagged[i].GetComponent<StaticResource>() is { data.state: ItemState.Unlocked }) owned++;
-        return owned;
-    }
-
     // ----- start-up and frame -----
 
     protected override void OnStart()
