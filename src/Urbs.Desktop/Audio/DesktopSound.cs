@@ -61,9 +61,13 @@ public sealed unsafe class DesktopSound : ISoundPlayer, IDisposable
         return true;
     }
 
+    /// <summary>Cues asked for while closed, and so never heard.</summary>
+    public int droppedCount { get; private set; }
+
     public void Play(SoundCue cue)
     {
         if (isOpen) pending.Add(cue);
+        else droppedCount++;
     }
 
     public void SetMusic(bool isPlaying) => wantsMusic = isPlaying;
