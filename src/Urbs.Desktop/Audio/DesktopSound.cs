@@ -19,6 +19,9 @@ public sealed unsafe class DesktopSound : ISoundPlayer, IDisposable
 
     private static readonly int cueCount = Enum.GetValues<SoundCue>().Length;
 
+    // The voices of a cue take turns and sit a little apart in pitch, so a run of hits or coins is not one sound repeated.
+    private static readonly float[] voicePitches = [1f, 1.06f, 0.95f];
+
     private readonly Action<string> log;
     private readonly CueQueue pending = new();
     private readonly Sound[] voices = new Sound[cueCount * VoicesPerCue];
@@ -107,7 +110,12 @@ public sealed unsafe class DesktopSound : ISoundPlayer, IDisposable
         {
             var sound = LoadSound(SoundEffects.Render((SoundCue)c));
             voices[c * VoicesPerCue] = sound;
-            for (int v = 1; v < VoicesPerCue; v++) voices[c * VoicesPerCue + v] = Raylib.LoadSoundAlias(sound);
+            for (int v = 1; v < VoicesPerCue; v++)
+            {
+                var alias = Raylib.LoadSoundAlias(sound);
+                Raylib.SetSoundPitch(alias, voicePitches[v]);
+                voices[c * VoicesPerCue + v] = alias;
+            }
         }
     }
 

@@ -8,8 +8,8 @@ namespace Urbs.Desktop;
 /// </summary>
 public static class SoundEffects
 {
-    /// <summary>Loudest sample of an effect, as a share of full scale.</summary>
-    public const float Peak = 0.7f;
+    /// <summary>Loudest sample of an effect, as a share of full scale: two or three at once and the music stay clear of clipping.</summary>
+    public const float Peak = 0.5f;
 
     public static short[] Render(SoundCue cue)
     {
