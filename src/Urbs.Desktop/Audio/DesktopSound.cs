@@ -29,6 +29,7 @@ public sealed unsafe class DesktopSound : ISoundPlayer, IDisposable
     private readonly short[] musicChunk = new short[MusicChunkFrames];
     private MusicLoop? musicLoop;
     private AudioStream musicStream;
+    private readonly MusicFade musicFade = new();
     private bool wantsMusic;
     private bool isMusicStarted;
     private bool isMusicPaused;
@@ -80,7 +81,7 @@ public sealed unsafe class DesktopSound : ISoundPlayer, IDisposable
     {
         if (!isOpen) return;
         while (pending.TryTakeDue(now, out var cue)) PlayVoice(cue);
-        UpdateMusic();
+        UpdateMusic(now);
     }
 
     public void Dispose()
@@ -150,23 +151,36 @@ public sealed unsafe class DesktopSound : ISoundPlayer, IDisposable
         nextVoice[c] = (nextVoice[c] + 1) % VoicesPerCue;
     }
 
-    /// <summary>Starts, pauses or resumes the stream as the switch asks, and refills each half of its buffer that has been played.</summary>
-    private void UpdateMusic()
+    /// <summary>
+    /// Starts the stream the first time music is wanted, fades it in and out as the switch asks (pausing
+    /// it once silent, resuming it when wanted again), and refills each half of its buffer that has been played.
+    /// </summary>
+    private void UpdateMusic(float now)
     {
         if (musicLoop == null) return;
-        if (wantsMusic && !isMusicStarted)
+        float before = musicFade.gain;
+        float gain = musicFade.Step(now, wantsMusic);
+        if (!isMusicStarted)
         {
+            if (!wantsMusic) return;
             FeedMusic();
+            Raylib.SetAudioStreamVolume(musicStream, gain);
             Raylib.PlayAudioStream(musicStream);
             isMusicStarted = true;
+            return;
         }
-        else if (isMusicStarted && wantsMusic == isMusicPaused)
+        if (gain > 0f && isMusicPaused)
         {
-            if (wantsMusic) Raylib.ResumeAudioStream(musicStream);
-            else Raylib.PauseAudioStream(musicStream);
-            isMusicPaused = !wantsMusic;
+            Raylib.ResumeAudioStream(musicStream);
+            isMusicPaused = false;
         }
-        if (isMusicStarted && !isMusicPaused) FeedMusic();
+        if (gain != before) Raylib.SetAudioStreamVolume(musicStream, gain);
+        if (gain == 0f && !isMusicPaused)
+        {
+            Raylib.PauseAudioStream(musicStream);
+            isMusicPaused = true;
+        }
+        if (!isMusicPaused) FeedMusic();
     }
 
     private void FeedMusic()

@@ -74,6 +74,25 @@ public sealed class DesktopSoundTests
         Assert.Equal(chunks, string.Join("|", heard));
     }
 
+    /// <summary>Steps of (time, wanted) and the gain after each: a quarter second each way, from wherever it stands.</summary>
+    [Theory]
+    [InlineData("0:on=0|0.125:on=0.5|0.25:on=1|1:on=1")]
+    [InlineData("0:on=0|0.25:on=1|0.3:off=0.8|0.55:off=0|0.6:on=0.2")]
+    // A stalled frame finishes the fade; time running backwards moves nothing.
+    [InlineData("0:on=0|5:on=1|4:off=1|4.125:off=0.5")]
+    [InlineData("0:off=0|1:off=0")]
+    public void TheMusicFadesInAndOutOverAQuarterSecond(string steps)
+    {
+        var fade = new MusicFade();
+        foreach (var step in steps.Split('|'))
+        {
+            var parts = step.Split(':', '=');
+            float now = float.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
+            float expected = float.Parse(parts[2], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(expected, fade.Step(now, parts[1] == "on"), 3);
+        }
+    }
+
     [Fact]
     public void SeveralCuesOfOneKindInAFrameSoundOnceAndOtherKindsStillSound()
     {
