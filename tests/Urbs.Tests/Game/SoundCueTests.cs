@@ -100,7 +100,8 @@ public sealed class SoundCueTests
     {
         using var f = new HudFixture().Start();
         var sound = f.host.services.sound;
-        sound.cues.Clear();
+        f.RunFor(1f);
+        Assert.Empty(sound.cues); // the HUD's start opens no window
 
         var window = f.hud.populationMilestonePopup!;
         window.Show();
