@@ -5,19 +5,20 @@ namespace Urbs.Desktop;
 /// <summary>
 /// The services of the desktop game, built over one data folder: the simulated ad network,
 /// analytics and app activations as JSON lines, the notification schedule file, the system
-/// browser, a wall clock and a seeded random source. The desktop loop calls
+/// browser, a wall clock, a seeded random source and the sound. The desktop loop calls
 /// <see cref="Update"/> each frame so the ad network's callbacks, and what came of the schedule
-/// file's writes, arrive on the main thread.
+/// file's writes, arrive on the main thread, and the sound starts what the last frame asked for.
 /// </summary>
 public sealed class DesktopServices : IDisposable
 {
     private readonly JsonLinesLog[] logs;
     private readonly DiskWorker diskWorker;
 
-    private DesktopServices(ServiceSet services, SimulatedAdNetwork adNetwork, DiskWorker diskWorker, params JsonLinesLog[] logs)
+    private DesktopServices(ServiceSet services, SimulatedAdNetwork adNetwork, DesktopSound sound, DiskWorker diskWorker, params JsonLinesLog[] logs)
     {
         this.services = services;
         this.adNetwork = adNetwork;
+        this.sound = sound;
         this.diskWorker = diskWorker;
         this.logs = logs;
     }
@@ -27,10 +28,14 @@ public sealed class DesktopServices : IDisposable
     /// <summary>The ad network, whose video state the overlay draws.</summary>
     public SimulatedAdNetwork adNetwork { get; }
 
+    /// <summary>The sound, silent until the window opens it on an audio device.</summary>
+    public DesktopSound sound { get; }
+
     /// <summary>Builds the set over that clock and seed; log receives the services' diagnostic lines.</summary>
     public static DesktopServices Create(DataFolder dataFolder, IWallClock clock, int seed, Action<string> log)
     {
         var adNetwork = new SimulatedAdNetwork(log);
+        var sound = new DesktopSound(log);
         var diskWorker = new DiskWorker();
         var analytics = new JsonLinesLog(dataFolder.PathOf(DesktopAnalytics.FileName), clock, log);
         var activations = new JsonLinesLog(dataFolder.PathOf(DesktopSocial.FileName), clock, log);
@@ -42,8 +47,8 @@ public sealed class DesktopServices : IDisposable
             new DesktopVibration(log),
             new DesktopBrowser(log),
             clock,
-            new SeededRandom(seed));
-        return new DesktopServices(services, adNetwork, diskWorker, analytics, activations);
+            new SeededRandom(seed)) { sound = sound };
+        return new DesktopServices(services, adNetwork, sound, diskWorker, analytics, activations);
     }
 
     /// <summary>The logs hand what they hold to their files now (before a crash report).</summary>
@@ -58,12 +63,14 @@ public sealed class DesktopServices : IDisposable
         diskWorker.WaitUntilIdle();
         diskWorker.ReportFinished();
         foreach (var log in logs) log.Dispose();
+        sound.Dispose();
     }
 
     /// <summary>Call once per frame with the unscaled time in seconds.</summary>
     public void Update(float unscaledTime)
     {
         adNetwork.Update(unscaledTime);
+        sound.Update(unscaledTime);
         diskWorker.ReportFinished();
     }
 }

@@ -49,6 +49,7 @@ public partial class Character
         if (!isPlayer || _currentGround == null) return;
         if (type is not (HammerHitEvent or HammerHitCompleteEvent)) return;
         int hitCount = HitBreakableStones(_currentGround, type);
+        if (type == HammerHitEvent && hitCount > 0) Utilities.PlaySound(SoundCue.HammerHit);
         if (hitCount == 0 && _state == CharacterState.Hammering) state = CharacterState.Idle;
         if (type == HammerHitCompleteEvent && movement != null && blendValues.Length > 0)
             movement.hammerBlendValue = blendValues[runtime.services.random.Range(0, blendValues.Length)];

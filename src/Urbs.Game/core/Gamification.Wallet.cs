@@ -51,6 +51,7 @@ public static partial class Gamification
         }
         else return;
         data.level++;
+        Utilities.PlaySound(SoundCue.LevelUp);
         gameEvent.Raise(GameEventType.DidCompleteLevel);
     }
 
@@ -90,6 +91,7 @@ public static partial class Gamification
     {
         yield return Wait.Seconds(delay);
         UpdateValue(item, value);
+        Utilities.PlaySound(SoundCue.Pickup);
     }
 
     /// <summary>
@@ -106,12 +108,14 @@ public static partial class Gamification
             int pay = Math.Min(decrement, cost);
             UpdateValue(walletItem, -pay);
             data.unlockCost = cost - pay;
+            Utilities.PlaySound(SoundCue.PadPayment);
             return true;
         }
         if (cost > 0 && have >= cost)
         {
             UpdateValue(walletItem, -cost);
             data.unlockCost = 0;
+            Utilities.PlaySound(SoundCue.PadPayment);
             return true;
         }
         return false;

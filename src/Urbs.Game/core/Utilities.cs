@@ -31,10 +31,16 @@ public static partial class Utilities
         isHapticFeedbackEnabled = !prefs.HasKey(HapticFeedbackKey) || prefs.GetInt(HapticFeedbackKey) == 1;
     }
 
+    /// <summary>While false, no cue is heard and the music is stopped.</summary>
     public static bool soundOn
     {
         get => state.soundOn;
-        set { state.soundOn = value; prefs.SetInt(SoundOnKey, value ? 1 : 0); }
+        set
+        {
+            state.soundOn = value;
+            prefs.SetInt(SoundOnKey, value ? 1 : 0);
+            FollowSoundSwitch(value);
+        }
     }
 
     /// <summary>While false, <see cref="Vibrate()"/> does nothing.</summary>

@@ -20,6 +20,7 @@ public sealed partial class PopUp
     {
         if (isOpen) Dispatch(sender.sceneObject.name, sender);
         Utilities.Vibrate();
+        Utilities.PlaySound(SoundCue.ButtonPress);
     }
 
     private void Dispatch(string buttonName, Button? sender = null)

@@ -96,6 +96,7 @@ public sealed partial class PopUp : Component, IButtonHandler
         openedAt = time.time;
         openSerial = uiController?.NextOpenSerial() ?? 0;
         Config.SendDesignEvent("PopUp", type.ToString(), null);
+        Utilities.PlaySound(SoundCue.WindowOpen);
         ShowVisual();
         if (rewardVideoBtn != null) uiController?.RegisterButton(rewardVideoBtn, autoEnable: true);
         StartTransition(from: 0f, to: 1f, OpenSeconds, onDone: null);

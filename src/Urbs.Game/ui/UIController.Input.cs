@@ -71,6 +71,7 @@ public sealed partial class UIController
             // "TaxIncomeMultiplierBtn", "SettingsBtn" and "SettingsBackground".
         }
         Utilities.Vibrate();
+        Utilities.PlaySound(SoundCue.ButtonPress);
     }
 
     /// <summary>Leaves the horse; the first time, the hint beside the button goes for good.</summary>

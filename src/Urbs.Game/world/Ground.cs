@@ -200,6 +200,7 @@ public class Ground : SectionItem
         section?.ShowNextUnlockedGroundBox();
         InvokeSectionItemEvents();
         Utilities.Vibrate();
+        Utilities.PlaySound(SoundCue.UnlockComplete);
     }
 
     /// <summary>Shows the remaining price on the pad, in the short form (12K, 15M).</summary>

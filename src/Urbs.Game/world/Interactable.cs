@@ -159,6 +159,7 @@ public class Interactable : SectionItem
         // The game guide hears of the unlocked type here. Wired when the game guide exists.
         Config.SendDesignEvent("Unlock", interactableType, name);
         InvokeSectionItemEvents();
+        Utilities.PlaySound(SoundCue.UnlockComplete);
     }
 
     /// <summary>The unlock look ended: the look of the state shows.</summary>

@@ -43,6 +43,9 @@ public sealed class ServiceSet
 
     public IRandomSource random { get; }
 
+    /// <summary>Where sound cues and the music go; silent unless the host gives it a player.</summary>
+    public ISoundPlayer sound { get; init; } = SilentSoundPlayer.instance;
+
     /// <summary>A set of fakes: a fixed clock, a seeded random source, services that record calls.</summary>
     public static ServiceSet CreateFakes() => new FakeServiceSet().serviceSet;
 }

@@ -12,7 +12,7 @@ public sealed class FakeServiceSet
     {
         notifications = new FakeLocalNotifications(clock);
         random = new SeededRandom(seed);
-        serviceSet = new ServiceSet(adMediation, analytics, social, notifications, vibration, browser, clock, random);
+        serviceSet = new ServiceSet(adMediation, analytics, social, notifications, vibration, browser, clock, random) { sound = sound };
     }
 
     public FakeAdMediation adMediation { get; } = new();
@@ -31,6 +31,8 @@ public sealed class FakeServiceSet
 
     public SeededRandom random { get; }
 
+    public FakeSoundPlayer sound { get; } = new();
+
     public ServiceSet serviceSet { get; }
 
     /// <summary>For long runs: the fakes stop keeping what they are asked, so memory stays flat.</summary>
@@ -38,5 +40,6 @@ public sealed class FakeServiceSet
     {
         vibration.isRecording = false;
         analytics.isRecording = false;
+        sound.isRecording = false;
     }
 }
