@@ -67,6 +67,16 @@ public sealed class Engine : Component
         if (Gamification.isLinearMap) PlaceOnLinearMap();
         if (character != null) character.transform.position = Gamification.characterPos;
         SeedNextLockedGroundCost();
+        OfferOfflineEarningOnStart();
+    }
+
+    /// <summary>
+    /// A game opens in front: its start is the first return to it, so an absence since the last run is
+    /// offered as a later return would be. (The window system reports only changes of focus after this.)
+    /// </summary>
+    private void OfferOfflineEarningOnStart()
+    {
+        if (Config.isOfflineEarningAvailable) CallAfter(offlineEarningInitialShowDelay, ShowOfflineEarning);
     }
 
     /// <summary>

@@ -21,12 +21,13 @@ public sealed class OfflineEarningScenarioTests : IDisposable
     }
 
     /// <summary>A process on the shared folder with the clock at the given time past the fake clock's start, Map-01 loaded.</summary>
-    private GameProcessFixture StartAt(TimeSpan clock, bool isAdServiceUp = true)
+    private GameProcessFixture StartAt(TimeSpan clock, bool isAdServiceUp = true, bool isAutoplay = false)
     {
         var game = new GameProcessFixture(folder);
         game.prefs.SetString(Config.InitialVersionKey, "1.1.5");
         game.host.services.clock.now = FakeWallClock.startTime + clock;
         game.Start(Map);
+        if (isAutoplay) AutoplayPlayer.Attach(game.host.runtime);
         game.host.Load(MapSceneBuilder.Build(game.host.runtime, MapTestFiles.catalog.Load(Map)));
         game.host.Step(3);
         if (isAdServiceUp) LoadVideo(game.host.services.adMediation);
@@ -76,7 +77,6 @@ public sealed class OfflineEarningScenarioTests : IDisposable
         var popUp = Window(game);
         int gold = Gamification.GetValue(WalletItem.Gold);
 
-        game.host.runtime.Focus(true);
         game.host.RunFor(1.9f);
         Assert.False(popUp.isOpen);
         game.host.RunFor(0.3f);
@@ -99,6 +99,19 @@ public sealed class OfflineEarningScenarioTests : IDisposable
     }
 
     [Fact]
+    public void The_autoplay_reads_the_window_and_takes_the_plain_gold()
+    {
+        PlayAndQuit();
+        using var game = StartAt(quitAt + TimeSpan.FromHours(1), isAutoplay: true);
+        game.host.RunFor(2.2f);
+        Assert.True(Window(game).isOpen);
+        game.host.RunFor(2f);
+        Assert.False(Window(game).isOpen);
+        Assert.Single(Events(game), "Map-01:PopUp:OfflineEarning");
+        Assert.Single(Events(game), "Map-01:OfflineEarning:Default");
+    }
+
+    [Fact]
     public void Under_five_minutes_away_offers_nothing_and_a_clock_set_back_pays_nothing()
     {
         PlayAndQuit();
@@ -106,8 +119,7 @@ public sealed class OfflineEarningScenarioTests : IDisposable
         foreach (var clock in new[] { quitAt + TimeSpan.FromSeconds(280), quitAt - TimeSpan.FromHours(1) })
         {
             using var game = StartAt(clock);
-            game.host.runtime.Focus(true);
-            game.host.RunFor(8f);
+                game.host.RunFor(8f);
             Assert.False(Window(game).isOpen, $"window open at {clock}");
             Assert.DoesNotContain("Map-01:PopUp:OfflineEarning", Events(game));
         }
@@ -120,7 +132,6 @@ public sealed class OfflineEarningScenarioTests : IDisposable
         using var game = StartAt(quitAt + TimeSpan.FromHours(1), isAdServiceUp: false);
         var engine = EngineOf(game);
 
-        game.host.runtime.Focus(true);
         game.host.RunFor(13f);
         Assert.Equal(engine.offlineEarningMaxRetry, engine.offlineEarningRetry);
         Assert.False(Window(game).isOpen);
@@ -139,13 +150,27 @@ public sealed class OfflineEarningScenarioTests : IDisposable
     {
         PlayAndQuit();
         using var game = StartAt(quitAt + TimeSpan.FromHours(1), isAdServiceUp: false);
-        game.host.runtime.Focus(true);
         game.host.RunFor(4f);
         LoadVideo(game.host.services.adMediation);
         game.host.RunFor(3.2f);
         Assert.True(Window(game).isOpen);
         // By then the running game has stamped the time (every 6 s), so only the least gold is left.
         Assert.Equal("20", Window(game).amountTxt!.text);
+    }
+
+    [Fact]
+    public void An_hour_in_the_background_is_offered_two_seconds_after_the_game_comes_back()
+    {
+        using var game = StartAt(TimeSpan.Zero);
+        game.host.RunFor(3f);
+        game.host.runtime.Focus(false);
+        game.host.services.clock.Advance(TimeSpan.FromHours(1));
+        game.host.runtime.Focus(true);
+        game.host.RunFor(1.9f);
+        Assert.False(Window(game).isOpen);
+        game.host.RunFor(0.2f);
+        Assert.True(Window(game).isOpen);
+        Assert.Equal("50", Window(game).amountTxt!.text);
     }
 
     [Fact]
@@ -182,7 +207,6 @@ public sealed class OfflineEarningScenarioTests : IDisposable
             } }
             """);
         using var game = StartAt(TimeSpan.Zero);
-        game.host.runtime.Focus(true);
         // Two minutes after the (new) install time, the install-age bucket 1 is due.
         game.host.services.clock.Advance(TimeSpan.FromMinutes(2));
         game.host.RunFor(20f);
