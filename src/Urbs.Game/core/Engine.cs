@@ -67,14 +67,13 @@ public sealed class Engine : Component
         if (Gamification.isLinearMap) PlaceOnLinearMap();
         if (character != null) character.transform.position = Gamification.characterPos;
         SeedNextLockedGroundCost();
-        OfferOfflineEarningOnStart();
+        // A game opens in front: its start is the first return to it (the window system reports only
+        // later changes of focus), so the absence since the last run is offered like any other.
+        OfferOfflineEarning();
     }
 
-    /// <summary>
-    /// A game opens in front: its start is the first return to it, so an absence since the last run is
-    /// offered as a later return would be. (The window system reports only changes of focus after this.)
-    /// </summary>
-    private void OfferOfflineEarningOnStart()
+    /// <summary>After an absence long enough to earn, the window is shown a little later.</summary>
+    private void OfferOfflineEarning()
     {
         if (Config.isOfflineEarningAvailable) CallAfter(offlineEarningInitialShowDelay, ShowOfflineEarning);
     }
@@ -324,7 +323,7 @@ public sealed class Engine : Component
     protected override void OnFocus(bool hasFocus)
     {
         if (!hasFocus) Config.SaveOfflineEarningTime();
-        else if (Config.isOfflineEarningAvailable) CallAfter(offlineEarningInitialShowDelay, ShowOfflineEarning);
+        else OfferOfflineEarning();
         Zovra.Notification.ApplicationFocus(hasFocus);
     }
 

@@ -92,6 +92,7 @@ public static partial class HudPrefab
         hud.warehousePopup = PopUpPrefab.Warehouse(hud);
         hud.offlineEarningPopup = PopUpPrefab.OfflineEarning(hud);
         hud.popUps = [hud.characterRankPopup, hud.populationMilestonePopup, hud.unlockPopup, hud.upgradePopUp, hud.warehousePopup];
+        // Windows added since join the list one line each.
         hud.popUps = [.. hud.popUps, hud.offlineEarningPopup];
     }
 
