@@ -220,6 +220,11 @@ public sealed class OfflineEarningScenarioTests : IDisposable
         Assert.Equal(1, prefs.GetInt(Config.TimePassIndexKey));
         foreach (var key in new[] { "OfflineEarningStartTime", "UserID", "InstallTime", "Playtime", "PlaytimeMinutes", "TimePassIndex" })
             Assert.Single(game.log, line => line.StartsWith("Preference " + key + " ", StringComparison.Ordinal));
+
+        // The unlock counters are only ever written: they count from 0 over whatever the file held.
+        Config.SendDesignEvent("Unlock", "Ground", "Ground-1");
+        Config.SendDesignEvent("Unlock", "Bridge", "Bridge-1");
+        Assert.Equal((1, 1), (prefs.GetInt(Config.UnlockCountKey, -1), prefs.GetInt(Config.BridgeUnlockCountKey, -1)));
     }
 
     [Theory]
