@@ -31,8 +31,8 @@ public static partial class Config
     public static void UpdatePlayTime()
     {
         var store = prefs;
-        int stored = store.GetInt(PlaytimeKey, 0);
-        int storedMinutes = store.GetInt(PlaytimeMinutesKey, 0);
+        int stored = ReadInt(PlaytimeKey, 0, int.MaxValue, 0);
+        int storedMinutes = ReadInt(PlaytimeMinutesKey, 0, int.MaxValue, 0);
 
         int now = (int)MathF.Round(Runtime.current.time.time, MidpointRounding.ToEven);
         stored = (int)Math.Clamp((long)stored + now - playTimeLastLog, 0, int.MaxValue);
@@ -43,13 +43,15 @@ public static partial class Config
         bool shallReportMinutes = storedMinutes < minutes;
         if (shallReportMinutes) store.SetInt(PlaytimeMinutesKey, minutes);
 
-        int bucket = InstallAgeBucket((long)Utilities.TimeInSeconds() - store.GetInt(InstallTimeKey, 0));
-        bool shallReportBucket = bucket != 0 && (!store.HasKey(TimePassIndexKey) || store.GetInt(TimePassIndexKey) != bucket);
+        int bucket = InstallAgeBucket((long)Utilities.TimeInSeconds() - ReadInt(InstallTimeKey, int.MinValue, int.MaxValue, 0));
+        bool shallReportBucket = bucket != 0 && (!TryReadInt(TimePassIndexKey, 1, MaxInstallAgeBucket, out int reported) || reported != bucket);
         if (shallReportBucket) store.SetInt(TimePassIndexKey, bucket);
 
         if (shallReportMinutes) Zovra.Analytics.DesignEvent("Playtime:" + minutes, minutes);
         if (shallReportBucket) Zovra.Analytics.DesignEvent("InstallTime:" + bucket, bucket);
     }
+
+    private const int MaxInstallAgeBucket = 4;
 
     private static int InstallAgeBucket(long ageSeconds) => ageSeconds switch
     {
@@ -57,6 +59,6 @@ public static partial class Config
         < 300 => 1,
         < 3600 => 2,
         < 86400 => 3,
-        _ => 4,
+        _ => MaxInstallAgeBucket,
     };
 }

@@ -25,7 +25,9 @@ public static partial class Config
             Utilities.SerializeAndSaveInt(IntroValuesKey, state.introValues);
         }
 
-        if (!store.HasKey(InstallTimeKey)) store.SetInt(InstallTimeKey, Utilities.TimeInSeconds());
+        // A missing install time, or one that is not a time of this clock, starts from now.
+        int now = Utilities.TimeInSeconds();
+        if (!TryReadInt(InstallTimeKey, 1, Math.Max(1, now), out _)) store.SetInt(InstallTimeKey, now);
 
         Utilities.Init();
         Gamification.Init();

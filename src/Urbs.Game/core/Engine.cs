@@ -67,6 +67,15 @@ public sealed class Engine : Component
         if (Gamification.isLinearMap) PlaceOnLinearMap();
         if (character != null) character.transform.position = Gamification.characterPos;
         SeedNextLockedGroundCost();
+        // A game opens in front: its start is the first return to it (the window system reports only
+        // later changes of focus), so the absence since the last run is offered like any other.
+        OfferOfflineEarning();
+    }
+
+    /// <summary>After an absence long enough to earn, the window is shown a little later.</summary>
+    private void OfferOfflineEarning()
+    {
+        if (Config.isOfflineEarningAvailable) CallAfter(offlineEarningInitialShowDelay, ShowOfflineEarning);
     }
 
     /// <summary>
@@ -132,7 +141,7 @@ public sealed class Engine : Component
         if (time.time - Config.playTimeCheck >= Config.playTimeInterval)
         {
             Config.UpdatePlayTime();
-            // Wired when offline earnings exist: Config.SaveOfflineEarningTime.
+            Config.SaveOfflineEarningTime();
             Config.playTimeCheck = time.time;
         }
     }
@@ -310,16 +319,34 @@ public sealed class Engine : Component
         resizeCamera = mainCamera != null && mainCamera.orthographicSize != value;
     }
 
+    /// <summary>Going to the background stamps the time; coming back after long enough offers its gold a little later.</summary>
     protected override void OnFocus(bool hasFocus)
     {
-        // Wired when offline earnings exist: save the time stamp on loss, offer the pop-up on gain.
+        if (!hasFocus) Config.SaveOfflineEarningTime();
+        else OfferOfflineEarning();
         Zovra.Notification.ApplicationFocus(hasFocus);
     }
 
-    /// <summary>Quitting saves the whole graph.</summary>
+    /// <summary>
+    /// Opens the offline-earning window once the ad service is up (its video button needs it); while it
+    /// is not, tries again later. Attempts are counted over the scene root's life, so a window that
+    /// could not be shown is not offered again and again.
+    /// </summary>
+    public void ShowOfflineEarning()
+    {
+        offlineEarningRetry++;
+        if (offlineEarningRetry >= offlineEarningMaxRetry) return;
+        if (areAdsInitialized) uiController?.offlineEarningPopup?.Show();
+        else CallAfter(offlineEarningRetryInterval, ShowOfflineEarning);
+    }
+
+    /// <summary>The ad service reports itself initialised.</summary>
+    private static bool areAdsInitialized => Runtime.current.services.adMediation.isInitialized;
+
+    /// <summary>Quitting stamps the time and saves the whole graph.</summary>
     protected override void OnQuit()
     {
-        // Wired when offline earnings exist: Config.SaveOfflineEarningTime.
+        Config.SaveOfflineEarningTime();
         Gamification.SaveData();
     }
 }

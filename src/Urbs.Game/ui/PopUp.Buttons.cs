@@ -70,6 +70,7 @@ public sealed partial class PopUp
     {
         switch (type)
         {
+            case PopupType.OfflineEarning:
             case PopupType.CharacterRanking:
             case PopupType.PopulationMilestone:
                 PayOut(multiplier: 1, "Default");
@@ -105,6 +106,9 @@ public sealed partial class PopUp
         {
             case PopupType.Warehouse:
                 AnswerWorkerVideo(isSuccess);
+                break;
+            case PopupType.OfflineEarning:
+                PayOut(isSuccess ? Config.OfflineEarningRewardMultiplier : 1, isSuccess ? "Rewarded" : "Default");
                 break;
             case PopupType.CharacterRanking:
                 PayOut(isSuccess ? Config.RankingRewardMultiplier : 1, isSuccess ? "Rewarded" : "Default");

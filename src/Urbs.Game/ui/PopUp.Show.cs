@@ -5,13 +5,18 @@ namespace Urbs.Game;
 
 public sealed partial class PopUp
 {
-    /// <summary>Opens a window that needs nothing to act on: the population milestone.</summary>
+    /// <summary>Opens a window that needs nothing to act on: the offline earning, the population milestone.</summary>
     public void Show()
     {
         ShowVisual();
         Open();
         switch (type)
         {
+            case PopupType.OfflineEarning:
+                // The gold of the absence as the stamp tells it now.
+                OfferGold(Config.offlineEarningAmount, Config.OfflineEarningRewardMultiplier);
+                SetText(rewardLabelTxt, MultiplierLabel(Config.OfflineEarningRewardMultiplier));
+                break;
             case PopupType.PopulationMilestone:
                 if (populationTxt != null) populationTxt.text = Utilities.CountText(Gamification.gameData.population);
                 OfferGold(Gamification.treasureChestEarning, Config.populationRewardMultiplier);

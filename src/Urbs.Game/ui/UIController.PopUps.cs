@@ -7,6 +7,7 @@ public sealed partial class UIController
 {
     // Set with the scene: the windows the HUD opens, each of the type its name says.
     public PopUp? characterRankPopup;
+    public PopUp? offlineEarningPopup;
     public PopUp? populationMilestonePopup;
     public PopUp? unlockPopup;
     public PopUp? upgradePopUp;

@@ -113,8 +113,8 @@ public class Resource : Interactable
         initialPos = transform.localPosition;
         initialRot = transform.localRotation;
         InitialUpdate();
-        // Time-outs end while the game is closed long enough: cleared when offline earnings are
-        // offered. Wired when offline earnings exist.
+        // Time-outs end while the game is closed long enough: cleared when offline earnings are offered.
+        if (timeOut > 0f && Config.isOfflineEarningAvailable) timeOut = 0f;
         if (timeOut > 0f) ShowTimeOutBox();
     }
 

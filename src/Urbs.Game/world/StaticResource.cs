@@ -78,11 +78,8 @@ public class StaticResource : Interactable
     /// <summary>A fifth of the capacity: the step housing income grows by.</summary>
     public int incomeIncrement => capacity / HousingSteps;
 
-    /// <summary>
-    /// The part of a cycle earned while the game was closed. Offline earnings are not kept yet, so a
-    /// building starts an empty cycle after every restart.
-    /// </summary>
-    public static float offlineTaxTimeRate => 0f;
+    /// <summary>The part of a cycle earned while the game was closed.</summary>
+    public static float offlineTaxTimeRate => Config.offlineTaxTimeRate;
 
     // ----- start-up and frame -----
 

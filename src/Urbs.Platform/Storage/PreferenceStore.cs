@@ -54,6 +54,14 @@ public sealed class PreferenceStore
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, PreferenceValue.Kind.Int, out var value) ? value.intValue : defaultValue;
 
+    /// <summary>The integer under key; false when the key is missing or holds a float or a string.</summary>
+    public bool TryGetInt(string key, out int value)
+    {
+        bool isInt = TryGet(key, PreferenceValue.Kind.Int, out var stored);
+        value = isInt ? stored.intValue : 0;
+        return isInt;
+    }
+
     public float GetFloat(string key, float defaultValue = 0f) =>
         TryGet(key, PreferenceValue.Kind.Float, out var value) ? value.floatValue : defaultValue;
 

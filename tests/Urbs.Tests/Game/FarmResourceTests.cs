@@ -145,6 +145,23 @@ public sealed class FarmResourceTests : IDisposable
         Assert.Empty(f.farm.statePieces);
     }
 
+    [Theory]
+    [InlineData(299, true)]
+    [InlineData(600, false)]
+    public void Five_minutes_or_more_away_ends_a_farms_rest(int away, bool isResting)
+    {
+        using (var f = new FarmFixture(folder: folder))
+        {
+            f.WorkCycle(5);
+            Gamification.SaveData();
+            f.process.prefs.SetInt(Config.OfflineEarningStartTimeKey, Utilities.TimeInSeconds() - away);
+            f.process.prefs.Save();
+        }
+        using var again = new FarmFixture(folder: folder);
+        Assert.Equal(isResting, again.farm.timeOut > 0f);
+        Assert.Equal(isResting, again.farm.timeOutBox!.activeSelf);
+    }
+
     /// <summary>
     /// Finished cycles and a running rest come back after a reload; the step and the looks do not: a farm
     /// left half worked starts its cycle again at the first step, every piece on its first look.

@@ -33,6 +33,19 @@ public class HousingTests
         Assert.Equal(collectible == 100, building.capacityWarning!.activeSelf);
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(90, 40)] // half of the 60 s cycle: two whole fifths
+    [InlineData(600, 100)]
+    public void AHouseCountsTheTimeAwayAsProductionUpToAFullCycle(int away, int collectible)
+    {
+        using var w = new WorldFixture();
+        if (away > 0) w.process.prefs.SetInt(Config.OfflineEarningStartTimeKey, Utilities.TimeInSeconds() - away);
+        var building = Building(w, StaticResourceType.House, ItemState.Unlocked, 60f, [100], [5]);
+        w.Step();
+        Assert.Equal(collectible, building.collectibleIncome);
+    }
+
     [Fact]
     public void AFullBuildingStopsUntilCollectedAndThenStartsAFreshCycle()
     {

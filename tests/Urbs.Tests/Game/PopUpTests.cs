@@ -12,7 +12,7 @@ namespace Urbs.Tests.Game;
 /// </summary>
 public sealed class PopUpTests
 {
-    public enum Window { Ranking, Milestone }
+    public enum Window { Ranking, Milestone, Offline }
 
     public enum VideoEnd { ClosedEarly, DisplayFailed, NoAnswer }
 
@@ -36,13 +36,20 @@ public sealed class PopUpTests
         public PopUp Open(Window window)
         {
             var popUp = Of(window);
+            // The game last ran an hour ago.
+            if (window == Window.Offline) hud.host.runtime.preferences.SetInt(Config.OfflineEarningStartTimeKey, Utilities.TimeInSeconds() - 3600);
             if (window == Window.Ranking) popUp.Show(GameEventType.DidUpdateRank);
             else popUp.Show();
             hud.RunFor(0.5f);
             return popUp;
         }
 
-        public PopUp Of(Window window) => window == Window.Ranking ? hud.hud.characterRankPopup! : hud.hud.populationMilestonePopup!;
+        public PopUp Of(Window window) => window switch
+        {
+            Window.Ranking => hud.hud.characterRankPopup!,
+            Window.Milestone => hud.hud.populationMilestonePopup!,
+            _ => hud.hud.offlineEarningPopup!,
+        };
 
         /// <summary>The ad service is up and a video is loaded.</summary>
         public void LoadVideo()
@@ -112,8 +119,24 @@ public sealed class PopUpTests
     }
 
     [Theory]
+    [InlineData("Map-01", 0, "50", "150", "TRIPLE", "x3")]
+    [InlineData("Map-21", 2000, "65", "260", "GET IT", "x4")] // half of a treasure of 130
+    public void The_welcome_back_window_offers_the_gold_of_an_hour_away_and_the_maps_multiple_for_a_video(string map, int nextCost, string gold, string multiplied, string label, string multiplier)
+    {
+        using var s = new Setup(map);
+        Gamification.gameData.level = 1;
+        Gamification.gameData.nextLockedGroundCost = nextCost;
+        var popUp = s.Open(Window.Offline);
+
+        Assert.Equal((gold, multiplied), (popUp.amountTxt!.text, popUp.rewardAmountTxt!.text));
+        Assert.Equal((label, multiplier), (popUp.rewardLabelTxt!.text, popUp.rewardMultiplierTxt!.text));
+        Assert.Equal("WELCOME BACK!", Label(popUp, "Body/Ribbon/Title").text);
+    }
+
+    [Theory]
     [InlineData(Window.Ranking, 100, "Map-01:CharacterRanking:Default")]
     [InlineData(Window.Milestone, 30, "Map-01:PopulationMilestone:Default")]
+    [InlineData(Window.Offline, 50, "Map-01:OfflineEarning:Default")]
     public void The_default_button_pays_the_plain_gold_once_and_closes_the_window(Window window, int gold, string analytics)
     {
         using var s = new Setup();
@@ -133,6 +156,7 @@ public sealed class PopUpTests
     [Theory]
     [InlineData(Window.Ranking, 200, "Map-01:CharacterRanking:Rewarded")]
     [InlineData(Window.Milestone, 90, "Map-01:PopulationMilestone:Rewarded")]
+    [InlineData(Window.Offline, 150, "Map-01:OfflineEarning:Rewarded")]
     public void A_video_watched_to_the_end_pays_the_multiplied_gold(Window window, int gold, string analytics)
     {
         using var s = new Setup();
@@ -158,6 +182,8 @@ public sealed class PopUpTests
     [InlineData(Window.Ranking, VideoEnd.NoAnswer, 100)]
     [InlineData(Window.Milestone, VideoEnd.ClosedEarly, 30)]
     [InlineData(Window.Milestone, VideoEnd.NoAnswer, 30)]
+    [InlineData(Window.Offline, VideoEnd.ClosedEarly, 50)]
+    [InlineData(Window.Offline, VideoEnd.NoAnswer, 50)]
     public void A_video_that_fails_or_never_answers_gives_the_plain_gold_and_closes_the_window(Window window, VideoEnd end, int gold)
     {
         using var s = new Setup();

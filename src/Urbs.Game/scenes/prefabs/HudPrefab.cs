@@ -90,7 +90,10 @@ public static partial class HudPrefab
         hud.unlockPopup = PopUpPrefab.Unlock(hud);
         hud.upgradePopUp = PopUpPrefab.Upgrade(hud);
         hud.warehousePopup = PopUpPrefab.Warehouse(hud);
+        hud.offlineEarningPopup = PopUpPrefab.OfflineEarning(hud);
         hud.popUps = [hud.characterRankPopup, hud.populationMilestonePopup, hud.unlockPopup, hud.upgradePopUp, hud.warehousePopup];
+        // Windows added since join the list one line each.
+        hud.popUps = [.. hud.popUps, hud.offlineEarningPopup];
     }
 
     /// <summary>The level badge, the bar with its fill and the "collected/target" text, top centre.</summary>

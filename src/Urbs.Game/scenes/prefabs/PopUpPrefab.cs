@@ -37,6 +37,9 @@ public static class PopUpPrefab
     public const string RankLine = "A new island raises your rank";
     public const string MilestoneTitle = "MILESTONE!";
     public const string MilestoneLine = "Your town has grown to";
+    public const string OfflineEarningName = "OfflineEarningPopup";
+    public const string OfflineEarningTitle = "WELCOME BACK!";
+    public const string OfflineEarningLine = "Your town kept earning while you were away";
     public const string CollectCaption = "COLLECT";
     public const string FreeCaption = "FREE";
 
@@ -72,6 +75,19 @@ public static class PopUpPrefab
         popUp.populationTxt = PopulationRow(body);
         // Its "x3" badge is part of the button and stays: only the ranking window shows and hides a box.
         RewardButtons(popUp, body, Config.populationRewardMultiplier, isMultiplierBoxShown: false);
+        return popUp;
+    }
+
+    /// <summary>The window of a return: the gold earned while away, and that times the video's multiplier.</summary>
+    public static PopUp OfflineEarning(UIController hud)
+    {
+        var (popUp, body) = Window(OfflineEarningName, PopupType.OfflineEarning, hud, OfflineEarningTitle, ShortBodyHeight);
+        var visual = Medallion(body);
+        visual.spriteName = HudStyle.GoodSprite(WalletItem.Gold);
+        popUp.visual = visual;
+        InfoLine(body, OfflineEarningLine);
+        // The multiplier and its name are those of the map, set when the window opens.
+        RewardButtons(popUp, body, Config.OfflineEarningRewardMultiplier, isMultiplierBoxShown: false);
         return popUp;
     }
 
