@@ -94,6 +94,9 @@ public sealed partial class UIController : AnimationEventHandler, IButtonHandler
         UpdateLevelBar();
         UpdatePopulationLabel();
         SwitchHapticBtn(true);
+        // A switch for a buzz the device cannot make would do nothing.
+        hapticIcon?.sceneObject.parent?.SetActive(runtime.services.vibration.isAvailable);
+        ApplyStoredSettings();
         treasureChestCollectAnim = engine?.treasureChest?.GetComponent<AnimationPlayer>();
         hammerChargePickAnim = engine?.hammerCharge?.GetComponent<AnimationPlayer>();
         // The dismount hint shows until the button has been pressed once, across restarts.
@@ -125,7 +128,8 @@ public sealed partial class UIController : AnimationEventHandler, IButtonHandler
     protected override void OnUpdate()
     {
         DetectTap();
-        DismissTopPopUpOnEscape();
+        if (!HandleEscapeForSettings()) DismissTopPopUpOnEscape();
+        HandleSettingsKeys();
         // Wired when timed bonus offers exist: their update once started.
         // Wired when powers exist: powerFills[0] follows the hammer charge's remaining time.
     }

@@ -43,6 +43,9 @@ public sealed class ServiceSet
 
     public IRandomSource random { get; }
 
+    /// <summary>The game's window, where there is one; the desktop sets its own once the window is open.</summary>
+    public IWindowControl window { get; set; } = new NoWindowControl();
+
     /// <summary>A set of fakes: a fixed clock, a seeded random source, services that record calls.</summary>
     public static ServiceSet CreateFakes() => new FakeServiceSet().serviceSet;
 }

@@ -12,7 +12,7 @@ public sealed class FakeServiceSet
     {
         notifications = new FakeLocalNotifications(clock);
         random = new SeededRandom(seed);
-        serviceSet = new ServiceSet(adMediation, analytics, social, notifications, vibration, browser, clock, random);
+        serviceSet = new ServiceSet(adMediation, analytics, social, notifications, vibration, browser, clock, random) { window = window };
     }
 
     public FakeAdMediation adMediation { get; } = new();
@@ -30,6 +30,9 @@ public sealed class FakeServiceSet
     public FakeWallClock clock { get; } = new();
 
     public SeededRandom random { get; }
+
+    /// <summary>A window that can change, so the window settings are offered; it only remembers what it was told.</summary>
+    public FakeWindowControl window { get; } = new();
 
     public ServiceSet serviceSet { get; }
 
