@@ -55,7 +55,7 @@ public sealed partial class UIController
     private void ApplyCameraZoom(float zoom)
     {
         cameraZoom = PlayerSettings.HoldCameraZoom(zoom);
-        if (engine?.mainCamera is { } camera) camera.zoomFactor = cameraZoom;
+        if (Camera.main(scene) is { } camera) camera.zoomFactor = cameraZoom;
     }
 
     /// <summary>The wheel (and the - and = keys) zoom the camera while no window is open; the zoom is kept.</summary>
@@ -78,7 +78,7 @@ public sealed partial class UIController
         if (input.WasKeyPressed(Key.P)) SetPausedByPlayer(!isPausedByPlayer);
         ZoomWithWheel();
         // The camera of a scene started after the HUD (or the blacksmith's hand-back) keeps the player's zoom.
-        if (engine?.mainCamera is { } camera && camera.zoomFactor != cameraZoom) camera.zoomFactor = cameraZoom;
+        if (Camera.main(scene) is { } camera && camera.zoomFactor != cameraZoom) camera.zoomFactor = cameraZoom;
     }
 
     /// <summary>Esc with no window open opens the settings (with one open, it leaves that window).</summary>
