@@ -79,6 +79,10 @@ public static class SettingsPrefab
     private static void BuildConfirm(SettingsPanel panel, RectNode body)
     {
         var box = Fill(ConfirmName, body.sceneObject);
+        // Below the ribbon and the close button, so the title stays in view.
+        box.pivot = new Vector2(0.5f, 0f);
+        box.sizeDelta = new Vector2(0f, -70f);
+        box.anchoredPosition = Vector2.Zero;
         box.Picture(HudStyle.panelFace, cornerRadius: 40f);
         Node("Question", box.sceneObject, center, new Vector2(0f, 110f), new Vector2(RowWidth, 70f)).Label(ConfirmQuestion, 48f, TextAlignment.MiddleCenter, HudStyle.panelInk);
         Node("Note", box.sceneObject, center, new Vector2(0f, 40f), new Vector2(RowWidth, 56f)).Label(ConfirmNote, 34f, TextAlignment.MiddleCenter, HudStyle.panelInk);
