@@ -137,27 +137,24 @@ public sealed class AutoplayPlayer
     }
 
     /// <summary>Game seconds into a run when the player looks at the settings, once.</summary>
-    private const float OpenSettingsAt = 20f;
+    private const float OpenSettingsAt = 3f;
 
     /// <summary>Whether it has tapped the settings button yet; the window then closes like any other it did not ask for.</summary>
     public bool didOpenSettings { get; private set; }
 
-    private float nextSettingsTapTime = OpenSettingsAt;
-
     /// <summary>
-    /// Taps the HUD's settings button once, a little into the run; true in the frame it taps. An
-    /// explanation overlay over the button takes the tap and goes, as it would for a person, and the
-    /// button is tapped a moment later.
+    /// Taps the HUD's settings button once, a little into the run, when nothing lies over it (an
+    /// explanation overlay is left to the play as it is); true in the frame it taps.
     /// </summary>
     private bool OpenSettingsOnce(Engine engine, Scene scene, float now)
     {
-        if (didOpenSettings || now < nextSettingsTapTime) return false;
+        if (didOpenSettings || now < OpenSettingsAt) return false;
         var button = engine.uiController?.sceneObject.Find("RightSide/" + HudPrefab.SettingsBtn)?.GetComponent<Button>();
         if (button is not { isActiveAndEnabled: true }) return false;
         var point = button.GetComponent<RectNode>()!.GetScreenRect().center;
         var hit = scene.ui.Raycast(point)?.sceneObject;
-        didOpenSettings = hit == button.sceneObject || hit?.parent == button.sceneObject;
-        nextSettingsTapTime = now + TapAgainAfter;
+        if (hit != button.sceneObject && hit?.parent != button.sceneObject) return false;
+        didOpenSettings = true;
         input.Tap(point);
         return true;
     }
