@@ -160,6 +160,27 @@ public sealed class SettingsTests
         Assert.Equal(bodyWidth * 0.75f, s.window.bodyRt!.GetScreenRect().width, 1);
     }
 
+    [Theory]
+    [InlineData(1.3f, 1.25f)]
+    [InlineData(0.8f, 0.75f)]
+    [InlineData(0.1f, PlayerSettings.MinUiScale)]
+    [InlineData(9f, PlayerSettings.MaxUiScale)]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(float.NegativeInfinity, 1f)]
+    public void A_UI_scale_asked_for_is_held_to_its_range_on_the_nearest_step(float asked, float expected)
+    {
+        Assert.Equal(expected, PlayerSettings.HoldUiScale(asked));
+    }
+
+    [Theory]
+    [InlineData(1f, 1.125f)]
+    [InlineData(1.375f, 1.5f)]
+    [InlineData(1.5f, 0.75f)]
+    public void Clicking_the_UI_scale_row_itself_steps_up_and_starts_again_from_the_smallest(float scale, float expected)
+    {
+        Assert.Equal(expected, SettingsPanel.NextUiScaleAround(scale));
+    }
+
     [Fact]
     public void Stored_scale_and_zoom_are_applied_when_the_HUD_starts()
     {
