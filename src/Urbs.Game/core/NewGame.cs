@@ -9,6 +9,8 @@ namespace Urbs.Game;
 /// preferences (current map, intro, guides and hints, offline stamp) are cleared; then the process
 /// state is forgotten and the loader starts a new game on the first map. The player's settings, the
 /// installation's first version (the save's name) and its identity stay.
+/// <para>The last save is waited for and the files renamed on the frame that switches scenes: a
+/// moment's wait, once, on the player's own request.</para>
 /// </summary>
 public static class NewGame
 {

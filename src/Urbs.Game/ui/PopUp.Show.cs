@@ -18,7 +18,7 @@ public sealed partial class PopUp
                 SetText(rewardLabelTxt, MultiplierLabel(Config.populationRewardMultiplier));
                 break;
             case PopupType.Settings:
-                // Taps on the world behind it would reach buildings through the backdrop's gaps otherwise.
+                // Like the windows about an item, it keeps taps off the world while it is open.
                 Activate();
                 break;
         }
