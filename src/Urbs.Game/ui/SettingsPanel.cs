@@ -89,8 +89,10 @@ public sealed class SettingsPanel : Component, IButtonHandler
         windowSizeRow?.SetActive(hasWindow);
         if (hasWindow)
         {
+            shownFullscreen = window.isFullscreen;
+            shownSize = window.size;
             SetText(fullscreenValueTxt, window.isFullscreen ? OnText : OffText);
-            var (width, height) = window.size;
+            var (width, height) = shownSize;
             SetText(windowSizeValueTxt, string.Create(CultureInfo.InvariantCulture, $"{width} × {height}"));
             // Full screen covers the monitor: the windowed size waits until it is left.
             if (windowSizeBtn != null) windowSizeBtn.isInteractable = !window.isFullscreen;
@@ -215,9 +217,15 @@ public sealed class SettingsPanel : Component, IButtonHandler
         return true;
     }
 
+    private bool shownFullscreen;
+    private (int width, int height) shownSize;
+
     protected override void OnUpdate()
     {
-        if (popUp is not { isOpen: true } || hud?.topPopUp != popUp) return;
+        if (popUp is not { isOpen: true }) return;
+        // The window can change under the open settings too (F11, a drag of its edge).
+        if (window.canChange && (window.isFullscreen != shownFullscreen || window.size != shownSize)) Refresh();
+        if (hud?.topPopUp != popUp) return;
         var input = runtime.input;
         if (isConfirmOpen) HandleConfirmKeys(input);
         else HandleRowKeys(input);

@@ -98,6 +98,13 @@ public sealed class SettingsTests
         s.Tap(SettingsPanel.FullscreenBtn);
         Assert.False(s.screen.isFullscreen);
         Assert.True(s.Row(SettingsPanel.WindowSizeBtn).isInteractable);
+
+        // A change made outside the window (F11, a drag of the window's edge) shows while it is open.
+        s.screen.SetFullscreen(true);
+        s.screen.Resize(1700, 950);
+        s.hud.Step();
+        Assert.Equal(SettingsPanel.OnText, s.Value(SettingsPanel.FullscreenBtn).text);
+        Assert.Equal("1700 × 950", s.Value(SettingsPanel.WindowSizeBtn).text);
     }
 
     [Theory]
