@@ -71,7 +71,7 @@ public sealed partial class UIController
         ApplyCameraZoom(PlayerSettings.WriteCameraZoom(runtime.preferences, zoom));
     }
 
-    /// <summary>Esc with no window open opens the settings; P pauses and unpauses.</summary>
+    /// <summary>P pauses and unpauses; the wheel zooms; the main camera keeps the player's zoom.</summary>
     private void HandleSettingsKeys()
     {
         var input = runtime.input;
