@@ -67,6 +67,7 @@ public sealed class DesktopWindow : IDisposable
     public double BeginFrame(Runtime runtime, bool tellsGame = true)
     {
         Raylib.PollInputEvents();
+        isResizePending = false;
         double elapsed = pacer.BeginFrame();
         TakePressedKeys();
         if (_pressedKeys.Contains(KeyboardKey.F11)) ToggleFullscreen();
@@ -121,6 +122,34 @@ public sealed class DesktopWindow : IDisposable
         _pressedKeys.Clear();
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) _pressedKeys.Add((KeyboardKey)key);
     }
+
+    /// <summary>Full screen (borderless, over the whole monitor) or back to the window as it was.</summary>
+    public void SetFullscreen(bool isFullscreen)
+    {
+        if (isFullscreen != this.isFullscreen) ToggleFullscreen();
+    }
+
+    /// <summary>The size the window has (or will have again, when full screen ends).</summary>
+    public WindowSize windowedSizeNow
+    {
+        get
+        {
+            // A size just asked for reaches the window with the next events; until then the request is the size.
+            if (!isFullscreen && !isResizePending && !Raylib.IsWindowMinimized()) RememberWindowed();
+            return windowedSize;
+        }
+    }
+
+    /// <summary>Gives the window a new size, kept for when full screen ends if it is full screen now.</summary>
+    public void Resize(WindowSize size)
+    {
+        windowedSize = size;
+        if (isFullscreen) return;
+        Raylib.SetWindowSize(size.width, size.height);
+        isResizePending = true;
+    }
+
+    private bool isResizePending;
 
     private void ToggleFullscreen()
     {

@@ -28,6 +28,7 @@ public static class WindowRun
             return ExitCodes.NoDisplay;
         }
         input.pressedKeys = window.pressedKeys;
+        setup.services.services.window = new DesktopWindowControl(window, runtime.preferences, setup.log.Write);
         setup.services.sound.Open();
         GameBoot.LoadFirstScene(runtime);
         setup.TakeInput(runtime);

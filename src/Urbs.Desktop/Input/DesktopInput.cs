@@ -47,6 +47,7 @@ public sealed class DesktopInput : InputBase
             isPointerDown = isDown,
             isTap = drag.isTap,
             keysDown = keysDown,
+            wheel = Raylib.GetMouseWheelMove(),
         };
     }
 

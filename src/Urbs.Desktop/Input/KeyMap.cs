@@ -17,5 +17,7 @@ public static class KeyMap
         (Key.Alpha3, KeyboardKey.Three), (Key.Alpha4, KeyboardKey.Four), (Key.Alpha5, KeyboardKey.Five),
         (Key.Alpha6, KeyboardKey.Six), (Key.Alpha7, KeyboardKey.Seven), (Key.Alpha8, KeyboardKey.Eight),
         (Key.Alpha9, KeyboardKey.Nine),
+        (Key.P, KeyboardKey.P), (Key.Minus, KeyboardKey.Minus), (Key.Minus, KeyboardKey.KpSubtract),
+        (Key.Equal, KeyboardKey.Equal), (Key.Equal, KeyboardKey.KpAdd),
     ];
 }

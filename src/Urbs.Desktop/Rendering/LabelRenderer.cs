@@ -64,7 +64,7 @@ public sealed class LabelRenderer
     public static float PixelsPerUnit(Camera camera, float depth)
     {
         float viewHeight = camera.isOrthographic
-            ? camera.orthographicSize * 2f
+            ? camera.viewSize * 2f
             : 2f * MathF.Max(depth, 1e-4f) * MathF.Tan(camera.fieldOfView * MathX.Deg2Rad * 0.5f);
         return viewHeight > 0 ? camera.screenSize.Y / viewHeight : 0f;
     }

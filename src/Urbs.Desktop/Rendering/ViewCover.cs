@@ -20,7 +20,7 @@ public static class ViewCover
         var forward = Vector3.Transform(MathX.Forward, rotation);
         var up = Vector3.Transform(MathX.Up, rotation);
         var right = Vector3.Transform(MathX.Right, rotation);
-        float halfHeight = camera.isOrthographic ? camera.orthographicSize : MathF.Tan(camera.fieldOfView * MathX.Deg2Rad * 0.5f);
+        float halfHeight = camera.isOrthographic ? camera.viewSize : MathF.Tan(camera.fieldOfView * MathX.Deg2Rad * 0.5f);
         float halfWidth = halfHeight * camera.aspect;
         for (int corner = 0; corner < 4; corner++)
         {

@@ -26,7 +26,7 @@ public readonly struct ViewVolume
     }
 
     public static ViewVolume Of(Camera camera) => Of(camera.transform.position, camera.transform.rotation, camera.isOrthographic,
-        camera.orthographicSize, camera.fieldOfView, camera.aspect, camera.nearClip, camera.farClip);
+        camera.viewSize, camera.fieldOfView, camera.aspect, camera.nearClip, camera.farClip);
 
     public static ViewVolume Of(Vector3 eye, Quaternion rotation, bool isOrthographic, float orthographicSize, float fieldOfView,
         float aspect, float nearClip, float farClip)

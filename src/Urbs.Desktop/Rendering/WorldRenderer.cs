@@ -133,7 +133,7 @@ public sealed class WorldRenderer : IDisposable
             Target = target,
             Up = up,
             // An orthographic native camera takes the full view height.
-            FovY = camera.isOrthographic ? camera.orthographicSize * 2f : camera.fieldOfView,
+            FovY = camera.isOrthographic ? camera.viewSize * 2f : camera.fieldOfView,
             Projection = camera.isOrthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
     }

@@ -10,6 +10,8 @@ public sealed class DesktopVibration : IVibration
 
     public DesktopVibration(Action<string> log) => this.log = log;
 
+    public bool isAvailable => false;
+
     public void Vibrate(long milliseconds, int amplitude)
     {
         if (didLog) return;

@@ -117,6 +117,7 @@ public sealed class AutoplayPlayer
         var at = figure.transform.position;
         WatchIdle(at, now);
         if (AnswerPopUp(engine, scene, figure, now)) return;
+        if (OpenSettingsOnce(engine, scene, now)) return;
         // No upgrade is bought while something is being paid for: the two would share the gold.
         if (!isPaying && TapUpgrade(engine, scene, now)) return;
         if (goal is { } current && !IsDone(current)) WatchProgress(current, at, now);
@@ -133,6 +134,29 @@ public sealed class AutoplayPlayer
         if (chosen.kind is AutoplayGoalKind.Hire or AutoplayGoalKind.Empty && Vector3.Distance(AutoplayWorld.Flat(at), chosen.point) < 0.3f) LeaveAlone(chosen.target, now, 6f);
         var camera = Camera.main(scene);
         input.heldStick = steering.Steer(figure, chosen, camera, now);
+    }
+
+    /// <summary>Game seconds into a run when the player looks at the settings, once.</summary>
+    private const float OpenSettingsAt = 3f;
+
+    /// <summary>Whether it has tapped the settings button yet; the window then closes like any other it did not ask for.</summary>
+    public bool didOpenSettings { get; private set; }
+
+    /// <summary>
+    /// Taps the HUD's settings button once, a little into the run, when nothing lies over it (an
+    /// explanation overlay is left to the play as it is); true in the frame it taps.
+    /// </summary>
+    private bool OpenSettingsOnce(Engine engine, Scene scene, float now)
+    {
+        if (didOpenSettings || now < OpenSettingsAt) return false;
+        var button = engine.uiController?.sceneObject.Find("RightSide/" + HudPrefab.SettingsBtn)?.GetComponent<Button>();
+        if (button is not { isActiveAndEnabled: true }) return false;
+        var point = button.GetComponent<RectNode>()!.GetScreenRect().center;
+        var hit = scene.ui.Raycast(point)?.sceneObject;
+        if (hit != button.sceneObject && hit?.parent != button.sceneObject) return false;
+        didOpenSettings = true;
+        input.Tap(point);
+        return true;
     }
 
     /// <summary>Seconds a window is read, once fully open, before its button is tapped.</summary>

@@ -58,6 +58,7 @@ public sealed partial class PopUp
     public void Dismiss()
     {
         if (!isOpen) return;
+        if (GetComponent<SettingsPanel>() is { } settings && settings.CancelConfirm()) return;
         if (sceneObject.Find(CloseButtonPath) != null) Hide();
         else Decline();
     }

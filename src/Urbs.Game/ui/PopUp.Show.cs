@@ -5,7 +5,7 @@ namespace Urbs.Game;
 
 public sealed partial class PopUp
 {
-    /// <summary>Opens a window that needs nothing to act on: the offline earning, the population milestone.</summary>
+    /// <summary>Opens a window that needs nothing to act on: the offline earning, the population milestone, the settings.</summary>
     public void Show()
     {
         ShowVisual();
@@ -21,6 +21,10 @@ public sealed partial class PopUp
                 if (populationTxt != null) populationTxt.text = Utilities.CountText(Gamification.gameData.population);
                 OfferGold(Gamification.treasureChestEarning, Config.populationRewardMultiplier);
                 SetText(rewardLabelTxt, MultiplierLabel(Config.populationRewardMultiplier));
+                break;
+            case PopupType.Settings:
+                // Like the windows about an item, it keeps taps off the world while it is open.
+                Activate();
                 break;
         }
     }

@@ -222,7 +222,8 @@ public sealed partial class PopUp : Component, IButtonHandler
         transition = null;
         bool isOpening = to > from;
         ApplyOpenness(from, isOpening);
-        if (!hasScene)
+        // While the game is paused its time stands, and so would a fade: the window is simply there, or gone.
+        if (!hasScene || time.timeScale <= 0f)
         {
             ApplyOpenness(to, isOpening);
             onDone?.Invoke();

@@ -7,12 +7,12 @@ namespace Urbs.Game;
 /// (the desktop's <c>--popup</c>): the ranking window for the current rank, the milestone window for
 /// the current population, the unlock window for the first locked store, the upgrade window for the
 /// first building bought (one that can still go up a level if there is one), the worker window for
-/// the first farm warehouse, the offline-earning window for the time since the last stamp.
+/// the first farm warehouse, the offline-earning window for the time since the last stamp, the settings.
 /// </summary>
 public static class PopUpPreview
 {
     /// <summary>The windows that can be opened this way.</summary>
-    public static readonly IReadOnlyList<PopupType> kinds = [PopupType.CharacterRanking, PopupType.PopulationMilestone, PopupType.Unlock, PopupType.Upgrade, PopupType.Warehouse, PopupType.OfflineEarning];
+    public static readonly IReadOnlyList<PopupType> kinds = [PopupType.CharacterRanking, PopupType.PopulationMilestone, PopupType.Unlock, PopupType.Upgrade, PopupType.Warehouse, PopupType.OfflineEarning, PopupType.Settings];
 
     /// <summary>Opens the window of that type in the scene; false when the scene has no such window (or no locked store).</summary>
     public static bool Open(Scene scene, PopupType type)
@@ -38,6 +38,9 @@ public static class PopUpPreview
                 return true;
             case PopupType.Warehouse when hud.warehousePopup != null && FirstFarmWarehouse(scene) is { } warehouse:
                 hud.warehousePopup.Show(warehouse);
+                return true;
+            case PopupType.Settings when hud.settingsPopup != null:
+                hud.settingsPopup.Show();
                 return true;
             default:
                 return false;

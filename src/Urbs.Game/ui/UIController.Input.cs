@@ -47,6 +47,13 @@ public sealed partial class UIController
         {
             case HudPrefab.HapticBtn:
                 SwitchHapticBtn(false);
+                settingsPanel?.Refresh();
+                break;
+            case HudPrefab.SettingsBtn:
+                settingsPopup?.Show();
+                break;
+            case HudPrefab.SettingsBackground:
+                settingsPopup?.Hide();
                 break;
             case HudPrefab.HorseComeOff:
                 DismountHorse();
@@ -67,8 +74,7 @@ public sealed partial class UIController
             case HudPrefab.PrivacyBtn:
                 runtime.services.browser.Open(privacyPolicyAddress);
                 break;
-            // Wired when the offers and the settings window exist: "EarningMultiplierBtn", "TimeOutKillerBtn",
-            // "TaxIncomeMultiplierBtn", "SettingsBtn" and "SettingsBackground".
+            // Wired when the offers exist: "EarningMultiplierBtn", "TimeOutKillerBtn" and "TaxIncomeMultiplierBtn".
         }
         Utilities.Vibrate();
         Utilities.PlaySound(SoundCue.ButtonPress);

@@ -10,8 +10,10 @@ namespace Urbs.Game;
 /// interactable channels, fills the wallet labels, captures the header icons (the targets of flying
 /// icons), lays out the two icon columns and draws the level bar, the population and the haptic switch. From then
 /// on the channels and the scene root (<see cref="Engine"/>) drive it. Each frame it turns a short
-/// tap on the world into a building's tap action, lets Esc leave the window on top and follows the
-/// hammer-charge timer.</para>
+/// tap on the world into a building's tap action, lets Esc leave the window on top (or open the
+/// settings when none is open), pauses on P and while the window is in the background, zooms the
+/// camera with the wheel and follows the hammer-charge timer. The player's UI scale and camera zoom
+/// are read from the preferences at start-up.</para>
 /// <para>It holds the pop-up windows (<see cref="PopUp"/>), which the scene root and the channels open;
 /// while one that holds it is open the figure stands still (<see cref="isFigureHeldByPopUp"/>).</para>
 /// <para>Flying icons and trade icons are made per use and destroyed when they arrive; collection
@@ -94,6 +96,9 @@ public sealed partial class UIController : AnimationEventHandler, IButtonHandler
         UpdateLevelBar();
         UpdatePopulationLabel();
         SwitchHapticBtn(true);
+        // A switch for a buzz the device cannot make would do nothing.
+        hapticIcon?.sceneObject.parent?.SetActive(runtime.services.vibration.isAvailable);
+        ApplyStoredSettings();
         treasureChestCollectAnim = engine?.treasureChest?.GetComponent<AnimationPlayer>();
         hammerChargePickAnim = engine?.hammerCharge?.GetComponent<AnimationPlayer>();
         // The dismount hint shows until the button has been pressed once, across restarts.
@@ -125,7 +130,8 @@ public sealed partial class UIController : AnimationEventHandler, IButtonHandler
     protected override void OnUpdate()
     {
         DetectTap();
-        DismissTopPopUpOnEscape();
+        if (!HandleEscapeForSettings()) DismissTopPopUpOnEscape();
+        HandleSettingsKeys();
         // Wired when timed bonus offers exist: their update once started.
         // Wired when powers exist: powerFills[0] follows the hammer charge's remaining time.
     }

@@ -15,6 +15,11 @@ public sealed class Camera : Component
 
     public bool isOrthographic = true;
     public float orthographicSize = 5f;
+    /// <summary>
+    /// The player's own zoom on top of <see cref="orthographicSize"/>: the view shows
+    /// <see cref="viewSize"/> = size × factor, so the game's zooms keep their meaning and play under it.
+    /// </summary>
+    public float zoomFactor = 1f;
     public float fieldOfView = 60f;
     public float nearClip = 0.3f;
     public float farClip = 1000f;
@@ -52,10 +57,13 @@ public sealed class Camera : Component
 
     public float aspect => screenSize.Y > 0 ? screenSize.X / screenSize.Y : 16f / 9f;
 
+    /// <summary>Half the height of an orthographic view as drawn: the game's size times the player's zoom.</summary>
+    public float viewSize => orthographicSize * zoomFactor;
+
     /// <summary>Half extents of the view at distance depth: (half width, half height).</summary>
     private Vector2 HalfExtentsAt(float depth)
     {
-        float halfHeight = isOrthographic ? orthographicSize : depth * MathF.Tan(fieldOfView * MathX.Deg2Rad * 0.5f);
+        float halfHeight = isOrthographic ? viewSize : depth * MathF.Tan(fieldOfView * MathX.Deg2Rad * 0.5f);
         return new Vector2(halfHeight * aspect, halfHeight);
     }
 

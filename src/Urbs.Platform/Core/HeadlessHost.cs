@@ -49,8 +49,18 @@ public sealed class HeadlessHost : IDisposable
     public void RunFor(float seconds)
     {
         float end = runtime.time.time + seconds;
-        while (runtime.time.time < end - 1e-6f) runtime.Frame(frameTime);
+        int stillFrames = 0;
+        while (runtime.time.time < end - 1e-6f)
+        {
+            float before = runtime.time.time;
+            runtime.Frame(frameTime);
+            // A paused game never reaches the end: say so rather than spin for ever.
+            stillFrames = runtime.time.time > before ? 0 : stillFrames + 1;
+            if (stillFrames > MaxStillFrames) throw new InvalidOperationException($"game time stood still for {MaxStillFrames} frames (paused?)");
+        }
     }
+
+    private const int MaxStillFrames = 600;
 
     public void Dispose()
     {

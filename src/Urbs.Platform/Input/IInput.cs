@@ -28,6 +28,9 @@ public interface IInput
     /// <summary>A short click without a drag ended this frame.</summary>
     bool isTap { get; }
 
+    /// <summary>Mouse-wheel notches turned this frame: positive away from the player (zooms in).</summary>
+    float wheel { get; }
+
     bool IsKeyDown(Key key);
 
     /// <summary>The key went down this frame.</summary>

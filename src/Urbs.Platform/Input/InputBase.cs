@@ -33,6 +33,7 @@ public abstract class InputBase : IInput
     public bool wasPointerPressed => now.isPointerDown && !before.isPointerDown;
     public bool wasPointerReleased => !now.isPointerDown && before.isPointerDown;
     public bool isTap => now.isTap;
+    public float wheel => float.IsFinite(now.wheel) ? now.wheel : 0f;
     public bool IsKeyDown(Key key) => keysNow.Contains(key);
     public bool WasKeyPressed(Key key) => keysNow.Contains(key) && !keysBefore.Contains(key);
 }

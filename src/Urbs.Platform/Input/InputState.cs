@@ -14,6 +14,8 @@ public struct InputState
     /// <summary>A short press and release without dragging, reported in the frame of the release.</summary>
     public bool isTap;
     public HashSet<Key>? keysDown;
+    /// <summary>Mouse-wheel notches turned this frame: positive away from the player.</summary>
+    public float wheel;
 
     public readonly bool IsKeyDown(Key key) => keysDown != null && keysDown.Contains(key);
 }

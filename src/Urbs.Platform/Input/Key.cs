@@ -9,4 +9,5 @@ public enum Key
     Space, Enter, Escape, Tab, Backspace,
     F11, F12,
     Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    P, Minus, Equal,
 }

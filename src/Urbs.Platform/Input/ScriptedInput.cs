@@ -19,6 +19,11 @@ public sealed class ScriptedInput : InputBase
 
     public void Release(Key key) => held.Remove(key);
 
+    /// <summary>Turns the mouse wheel that many notches in the next frame.</summary>
+    public void Scroll(float notches) => pendingWheel += notches;
+
+    private float pendingWheel;
+
     /// <summary>A click at a screen point in the next frame.</summary>
     public void Tap(Vector2 screenPoint) => taps.Enqueue(screenPoint);
 
@@ -30,7 +35,9 @@ public sealed class ScriptedInput : InputBase
             pointerPosition = pointer,
             isPointerDown = isPointerHeld,
             keysDown = held,
+            wheel = pendingWheel,
         };
+        pendingWheel = 0f;
         if (taps.Count > 0)
         {
             state.pointerPosition = pointer = taps.Dequeue();

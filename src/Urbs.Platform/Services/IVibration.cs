@@ -4,4 +4,7 @@ namespace Urbs.Platform;
 public interface IVibration
 {
     void Vibrate(long milliseconds, int amplitude);
+
+    /// <summary>Whether this device can vibrate at all; the vibration switch is offered only where it can.</summary>
+    bool isAvailable => true;
 }

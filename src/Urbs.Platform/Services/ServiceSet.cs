@@ -46,6 +46,9 @@ public sealed class ServiceSet
     /// <summary>Where sound cues and the music go; silent unless the host gives it a player.</summary>
     public ISoundPlayer sound { get; init; } = SilentSoundPlayer.instance;
 
+    /// <summary>The game's window, where there is one; the desktop sets its own once the window is open.</summary>
+    public IWindowControl window { get; set; } = new NoWindowControl();
+
     /// <summary>A set of fakes: a fixed clock, a seeded random source, services that record calls.</summary>
     public static ServiceSet CreateFakes() => new FakeServiceSet().serviceSet;
 }

@@ -184,6 +184,8 @@ public sealed class OfflineEarningScenarioTests : IDisposable
 
         clock.Advance(TimeSpan.FromMinutes(10));
         Assert.True(Config.isOfflineEarningAvailable);
+        // Back in the window, play resumes (the game pauses while it is in the background).
+        game.host.runtime.Focus(true);
         game.host.RunFor(6.1f);
         Assert.Equal(Utilities.TimeInSeconds(), game.prefs.GetInt(Config.OfflineEarningStartTimeKey));
         Assert.False(Config.isOfflineEarningAvailable);

@@ -55,6 +55,7 @@ public sealed class MapCatalog
     public void RegisterScenes(Urbs.Platform.Runtime runtime)
     {
         runtime.RegisterScene(LoaderScene.Name, LoaderScene.Build);
+        runtime.RegisterScene(NewGameScene.Name, NewGameScene.Build);
         foreach (var map in LoadAll()) runtime.RegisterScene(map.name, rt => MapSceneBuilder.Build(rt, map));
     }
 

@@ -72,6 +72,7 @@ public static partial class HudPrefab
         BuildRightColumn(hud, root);
         BuildHapticSwitch(hud, root);
         BuildPowerTimer(hud, root);
+        BuildPauseBanner(hud, root);
         BuildHowTos(hud, root);
         BuildMiniMap(hud, root, area ?? MiniMapArea.Default);
         hud.pickItemTemplates = Enumerable.Range(0, GoodCount).Select(i => (SceneObject?)PickItemTemplate((WalletItem)i)).ToArray();
@@ -91,9 +92,12 @@ public static partial class HudPrefab
         hud.upgradePopUp = PopUpPrefab.Upgrade(hud);
         hud.warehousePopup = PopUpPrefab.Warehouse(hud);
         hud.offlineEarningPopup = PopUpPrefab.OfflineEarning(hud);
+        hud.settingsPopup = SettingsPrefab.Build(hud);
+        hud.settingsPanel = hud.settingsPopup.GetComponent<SettingsPanel>();
         hud.popUps = [hud.characterRankPopup, hud.populationMilestonePopup, hud.unlockPopup, hud.upgradePopUp, hud.warehousePopup];
         // Windows added since join the list one line each.
         hud.popUps = [.. hud.popUps, hud.offlineEarningPopup];
+        hud.popUps = [.. hud.popUps, hud.settingsPopup];
     }
 
     /// <summary>The level badge, the bar with its fill and the "collected/target" text, top centre.</summary>
@@ -131,6 +135,18 @@ public static partial class HudPrefab
     {
         var button = RoundButton(HapticBtn, root, bottomRight, new Vector2(-HudStyle.Margin, HudStyle.Margin), HudStyle.ButtonSize, HudStyle.HapticSprite, hud);
         hud.hapticIcon = button.sceneObject.FindChild("Icon")!.GetComponent<Image>();
+    }
+
+    public const string PauseBannerName = "PauseBanner";
+    public const string PausedText = "PAUSED  (P to play)";
+
+    /// <summary>The line that says the game is paused, under the level bar; it takes no touches.</summary>
+    private static void BuildPauseBanner(UIController hud, SceneObject root)
+    {
+        var banner = Node(PauseBannerName, root, topCenter, new Vector2(0f, -190f), new Vector2(560f, 84f), pivot: topCenter);
+        banner.Picture(HudStyle.barBackground, cornerRadius: 42f, isRaycastTarget: false);
+        banner.ChildLabel("Text", PausedText, 44f, TextAlignment.MiddleCenter, Color.White);
+        hud.pauseBanner = banner.sceneObject.Inactive();
     }
 
     /// <summary>The hammer-charge timer: a ring that empties as the power runs out, below the level bar.</summary>

@@ -210,7 +210,7 @@ public static class PopUpPrefab
     }
 
     /// <summary>The closed window: its canvas, the backdrop and the body with the title ribbon.</summary>
-    private static (PopUp popUp, RectNode body) Window(string name, PopupType type, UIController hud, string title, float height)
+    internal static (PopUp popUp, RectNode body) Window(string name, PopupType type, UIController hud, string title, float height)
     {
         var canvas = Canvas.Create(name, SortOrder);
         var root = canvas.sceneObject;

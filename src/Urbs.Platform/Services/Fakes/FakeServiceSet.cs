@@ -12,7 +12,7 @@ public sealed class FakeServiceSet
     {
         notifications = new FakeLocalNotifications(clock);
         random = new SeededRandom(seed);
-        serviceSet = new ServiceSet(adMediation, analytics, social, notifications, vibration, browser, clock, random) { sound = sound };
+        serviceSet = new ServiceSet(adMediation, analytics, social, notifications, vibration, browser, clock, random) { sound = sound, window = window };
     }
 
     public FakeAdMediation adMediation { get; } = new();
@@ -32,6 +32,9 @@ public sealed class FakeServiceSet
     public SeededRandom random { get; }
 
     public FakeSoundPlayer sound { get; } = new();
+
+    /// <summary>A window that can change, so the window settings are offered; it only remembers what it was told.</summary>
+    public FakeWindowControl window { get; } = new();
 
     public ServiceSet serviceSet { get; }
 

@@ -10,6 +10,8 @@ public sealed class FakeVibration : IVibration
 
     public int requestCount { get; private set; }
 
+    public bool isAvailable { get; set; } = true;
+
     public void Vibrate(long milliseconds, int amplitude)
     {
         requestCount++;

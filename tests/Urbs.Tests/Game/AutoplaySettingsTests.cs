@@ -1,0 +1,23 @@
+using Urbs.Game;
+using Urbs.Platform;
+
+namespace Urbs.Tests.Game;
+
+/// <summary>The play-tester looks at the settings once, by tapping the HUD's button, and closes them again with a tap.</summary>
+public sealed class AutoplaySettingsTests
+{
+    [Theory]
+    [InlineData("Map-21")]
+    [InlineData("Map-01")]
+    public void The_autoplay_opens_the_settings_once_and_closes_them(string mapName)
+    {
+        using var game = new GameProcessFixture().Start(mapName);
+        var player = AutoplayPlayer.Attach(game.host.runtime);
+        var scene = game.host.Load(MapSceneBuilder.Build(game.host.runtime, MapTestFiles.catalog.Load(mapName)));
+        var hud = scene.Find(Engine.Path)!.GetComponent<Engine>()!.uiController!;
+        game.host.RunFor(40f);
+        Assert.True(player.didOpenSettings);
+        Assert.Single(game.host.services.analytics.ids, id => id == mapName + ":PopUp:Settings");
+        Assert.False(hud.settingsPopup!.sceneObject.activeSelf);
+    }
+}
