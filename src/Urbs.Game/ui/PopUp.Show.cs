@@ -18,6 +18,7 @@ public sealed partial class PopUp
                 SetText(rewardLabelTxt, MultiplierLabel(Config.populationRewardMultiplier));
                 break;
         }
+        ListenForVideoAnswers();
     }
 
     /// <summary>Opens a window about an item: the unlock window shows what unlocking it would cost.</summary>

@@ -47,10 +47,7 @@ public sealed class PopUpTests
         /// <summary>The ad service is up and a video is loaded.</summary>
         public void LoadVideo()
         {
-            ads.Initialize("key", "player");
-            ads.CompleteInitialize();
-            ads.LoadRewarded(RewardVideo.adUnitID);
-            ads.CompleteLoad();
+            AdTestKit.LoadVideo(hud.host, hud.scene);
         }
 
         /// <summary>A tap on the middle of the window's button, as drawn.</summary>
@@ -157,6 +154,7 @@ public sealed class PopUpTests
     [InlineData(Window.Ranking, VideoEnd.DisplayFailed, 100)]
     [InlineData(Window.Ranking, VideoEnd.NoAnswer, 100)]
     [InlineData(Window.Milestone, VideoEnd.ClosedEarly, 30)]
+    [InlineData(Window.Milestone, VideoEnd.DisplayFailed, 30)]
     [InlineData(Window.Milestone, VideoEnd.NoAnswer, 30)]
     public void A_video_that_fails_or_never_answers_gives_the_plain_gold_and_closes_the_window(Window window, VideoEnd end, int gold)
     {
@@ -172,14 +170,16 @@ public sealed class PopUpTests
                 s.ads.Close();
                 break;
             case VideoEnd.DisplayFailed:
-                s.ads.FailDisplay();
-                break;
             case VideoEnd.NoAnswer:
-                // The service took the request and says nothing: the window waits a few seconds, no longer.
+                // A video that cannot be displayed answers nothing, as a silent service does: the
+                // window waits a few seconds, no longer, and says why the reward is the plain one.
+                if (end == VideoEnd.DisplayFailed) s.ads.FailDisplay();
                 s.hud.RunFor(popUp.videoAnswerTimeout - 0.1f);
                 Assert.Empty(s.gold);
                 Assert.True(popUp.isOpen);
                 s.hud.RunFor(0.2f);
+                Assert.True(s.hud.hud.isNoticeShown);
+                Assert.Equal(PopUp.VideoNotAvailableText, s.hud.hud.noticeTxt!.text);
                 break;
         }
 

@@ -38,11 +38,7 @@ public sealed class PopUpUnlockTests : IDisposable
 
     private void LoadVideo()
     {
-        var ads = f.host.services.adMediation;
-        ads.Initialize("key", "player");
-        ads.CompleteInitialize();
-        ads.LoadRewarded(RewardVideo.adUnitID);
-        ads.CompleteLoad();
+        AdTestKit.LoadVideo(f.host, f.scene);
     }
 
     [Fact]
