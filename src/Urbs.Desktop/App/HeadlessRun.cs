@@ -4,7 +4,7 @@ namespace Urbs.Desktop;
 
 /// <summary>
 /// Runs the game without a window: fixed 1/60 s frames on the game-time clock with no input, the
-/// autoplay or a replay; then the quit hooks (which save), then one summary line of key=value pairs
+/// autoplay or a replay, a rewarded video taking the taps while it plays; then the quit hooks (which save), then one summary line of key=value pairs
 /// on the output, and with <c>--frame-stats</c> the frames' figures after it.
 /// </summary>
 public static class HeadlessRun
@@ -14,6 +14,8 @@ public static class HeadlessRun
         var options = setup.options;
         var runtime = GameBoot.Start(new ScriptedInput(), setup.services.services, options.dataFolder, options.initialVersion, setup.log.Write);
         var autoplay = setup.TakeInput(runtime);
+        // Nobody sees the video without a window, but it plays all the same and taps reach it first.
+        runtime.input = new AdScreenInput(runtime.input, setup.services.adNetwork, () => runtime.screenSize);
         int frames = setup.frames ?? 0;
         var timer = new FrameTimer();
         var stats = new FrameStats();

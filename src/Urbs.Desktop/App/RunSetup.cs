@@ -23,7 +23,7 @@ public sealed class RunSetup : IDisposable
         this.clock = clock;
         this.replay = replay;
         this.recorder = recorder;
-        services = DesktopServices.Create(options.dataFolder, clock, seed, log.Write);
+        services = DesktopServices.Create(options.dataFolder, clock, seed, log.Write, options.ads);
     }
 
     public LaunchOptions options { get; }
@@ -67,7 +67,7 @@ public sealed class RunSetup : IDisposable
     {
         AutoplayPlayer? autoplay = null;
         if (replay != null) runtime.input = new ReplayInput(replay, () => runtime.screenSize);
-        else if (options.isAutoplay) autoplay = AutoplayPlayer.Attach(runtime);
+        else if (options.isAutoplay) autoplay = AutoplayPlayer.Attach(runtime, services.adNetwork);
         if (recorder != null) runtime.input = new RecordingInput(runtime.input, recorder, () => runtime.screenSize);
         return autoplay;
     }

@@ -37,10 +37,7 @@ public sealed class AdOverlay
     public void HandlePointer()
     {
         if (!network.isShowing || !Raylib.IsMouseButtonPressed(MouseButton.Left)) return;
-        var pointer = Raylib.GetMousePosition();
-        var (panel, close, closeRadius) = Layout();
-        if (Vector2.Distance(pointer, close) <= closeRadius * 1.3f) network.Close();
-        else if (Raylib.CheckCollisionPointRec(pointer, panel)) network.Click();
+        network.Tap(Raylib.GetMousePosition(), new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
     }
 
     public void Draw()
@@ -74,15 +71,11 @@ public sealed class AdOverlay
     private void Line(string value, Vector2 at, float size, Color color) =>
         text.DrawAt(RichText.Parse(value, color), at, centre, size);
 
-    /// <summary>The video panel (16:9, most of the screen), the close button's centre and radius.</summary>
+    /// <summary>The video panel, the close button's centre and radius, as <see cref="AdScreenLayout"/> places them.</summary>
     private static (Rectangle panel, Vector2 close, float closeRadius) Layout()
     {
-        float width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        float panelWidth = MathF.Min(width * 0.8f, height * 0.8f * 16f / 9f);
-        float panelHeight = panelWidth * 9f / 16f;
-        var panel = new Rectangle((width - panelWidth) * 0.5f, (height - panelHeight) * 0.5f, panelWidth, panelHeight);
-        float radius = MathF.Max(16f, height * 0.03f);
-        var close = new Vector2(width - radius * 2f, radius * 2f);
-        return (panel, close, radius);
+        var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var (position, size) = AdScreenLayout.Panel(screen);
+        return (new Rectangle(position.X, position.Y, size.X, size.Y), AdScreenLayout.CloseCentre(screen), AdScreenLayout.CloseRadius(screen));
     }
 }

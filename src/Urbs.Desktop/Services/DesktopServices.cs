@@ -28,9 +28,9 @@ public sealed class DesktopServices : IDisposable
     public SimulatedAdNetwork adNetwork { get; }
 
     /// <summary>Builds the set over that clock and seed; log receives the services' diagnostic lines.</summary>
-    public static DesktopServices Create(DataFolder dataFolder, IWallClock clock, int seed, Action<string> log)
+    public static DesktopServices Create(DataFolder dataFolder, IWallClock clock, int seed, Action<string> log, AdMode ads = AdMode.Flaky)
     {
-        var adNetwork = new SimulatedAdNetwork(log);
+        var adNetwork = new SimulatedAdNetwork(log, ads, seed);
         var diskWorker = new DiskWorker();
         var analytics = new JsonLinesLog(dataFolder.PathOf(DesktopAnalytics.FileName), clock, log);
         var activations = new JsonLinesLog(dataFolder.PathOf(DesktopSocial.FileName), clock, log);

@@ -24,7 +24,18 @@ public class DesktopRepeatableRunTests : IDisposable
         var first = Headless(Folder("a"), "--frames", "3600", "--autoplay");
         var second = Headless(Folder("b"), "--frames", "3600", "--autoplay");
         // The comparison means something only once the autoplay has traded and unlocked.
-        Assert.Matches(@" unlocked=[1-9]\d* trades=[1-9]\d* idle=\d+ rank=\d+ population=\d+ houses=\d+ farms=\d+ workers=\d+$", first.summary);
+        Assert.Matches(@" unlocked=[1-9]\d* trades=[1-9]\d* idle=\d+ rank=\d+ population=\d+ houses=\d+ farms=\d+ workers=\d+ videos=\d+ popups=\d+$", first.summary);
+        Assert.Equal(first.summary, second.summary);
+    }
+
+    [Fact]
+    public void Two_autoplay_runs_with_a_flaky_ad_network_watch_the_same_videos()
+    {
+        string[] args = ["--frames", "14400", "--autoplay", "--ads", "flaky", "--initial-version", "1.1.5"];
+        var first = Headless(Folder("fa"), args);
+        var second = Headless(Folder("fb"), args);
+        // Meaningful only once a window has offered a video and the autoplay watched it.
+        Assert.Matches(@" videos=[1-9]\d* popups=[1-9]\d*$", first.summary);
         Assert.Equal(first.summary, second.summary);
     }
 
@@ -38,7 +49,7 @@ public class DesktopRepeatableRunTests : IDisposable
     {
         var first = HeadlessProcess(Folder("p1"), "--frames", "14400", "--autoplay");
         var second = HeadlessProcess(Folder("p2"), "--frames", "14400", "--autoplay");
-        Assert.Matches(@" unlocked=[1-9]\d* trades=[1-9]\d* idle=\d+ rank=\d+ population=\d+ houses=\d+ farms=\d+ workers=\d+$", first);
+        Assert.Matches(@" unlocked=[1-9]\d* trades=[1-9]\d* idle=\d+ rank=\d+ population=\d+ houses=\d+ farms=\d+ workers=\d+ videos=\d+ popups=\d+$", first);
         Assert.Equal(first, second);
     }
 
