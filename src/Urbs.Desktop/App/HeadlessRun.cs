@@ -14,8 +14,6 @@ public static class HeadlessRun
         var options = setup.options;
         var runtime = GameBoot.Start(new ScriptedInput(), setup.services.services, options.dataFolder, options.initialVersion, setup.log.Write);
         var autoplay = setup.TakeInput(runtime);
-        // Nobody sees the video without a window, but it plays all the same and taps reach it first.
-        runtime.input = new AdScreenInput(runtime.input, setup.services.adNetwork, () => runtime.screenSize);
         int frames = setup.frames ?? 0;
         var timer = new FrameTimer();
         var stats = new FrameStats();

@@ -61,7 +61,8 @@ public sealed class RunSetup : IDisposable
 
     /// <summary>
     /// Makes the runtime's input what this run plays with: the replay, else the autoplay (returned)
-    /// or the input the runtime was made with; wrapped by the recorder when recording.
+    /// or the input the runtime was made with; wrapped by the recorder when recording, and, unless the
+    /// window's own mouse plays, by the simulated video's screen.
     /// </summary>
     public AutoplayPlayer? TakeInput(Runtime runtime)
     {
@@ -69,6 +70,10 @@ public sealed class RunSetup : IDisposable
         if (replay != null) runtime.input = new ReplayInput(replay, () => runtime.screenSize);
         else if (options.isAutoplay) autoplay = AutoplayPlayer.Attach(runtime, services.adNetwork);
         if (recorder != null) runtime.input = new RecordingInput(runtime.input, recorder, () => runtime.screenSize);
+        // Taps that do not come from the mouse reach the video the way the mouse's do in a window:
+        // while it plays it takes them, and the game sees none.
+        if (options.isHeadless || replay != null || autoplay != null)
+            runtime.input = new AdScreenInput(runtime.input, services.adNetwork, () => runtime.screenSize);
         return autoplay;
     }
 
