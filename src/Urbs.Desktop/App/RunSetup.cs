@@ -49,7 +49,7 @@ public sealed class RunSetup : IDisposable
     /// <summary>
     /// The run must be repeatable from its input file: it replays one or records one. Then it steps
     /// fixed frames on the game-time clock, and the window keeps to the game what the file cannot
-    /// hold (focus changes, clicks on the ad overlay).
+    /// hold (focus changes); clicks on the ad overlay are taps of the file like any other.
     /// </summary>
     public bool isRepeatable => replay != null || recorder != null;
 
@@ -72,7 +72,7 @@ public sealed class RunSetup : IDisposable
         if (recorder != null) runtime.input = new RecordingInput(runtime.input, recorder, () => runtime.screenSize);
         // Taps that do not come from the mouse reach the video the way the mouse's do in a window:
         // while it plays it takes them, and the game sees none.
-        if (options.isHeadless || replay != null || autoplay != null)
+        if (options.isHeadless || isRepeatable || autoplay != null)
             runtime.input = new AdScreenInput(runtime.input, services.adNetwork, () => runtime.screenSize);
         return autoplay;
     }
