@@ -66,6 +66,19 @@ public class DesktopRepeatableRunTests : IDisposable
     }
 
     [Fact]
+    public void A_replay_of_a_recording_with_a_video_in_it_closes_the_video_by_the_recorded_tap()
+    {
+        var recording = Path.Combine(root, "video.txt");
+        string[] game = ["--frames", "14400", "--initial-version", "1.1.5", "--ads", "flaky"];
+        var recorded = Headless(Folder("video-recorded"), [.. game, "--autoplay", "--record", recording]);
+        var replayed = Headless(Folder("video-replayed"), [.. game, "--replay", recording]);
+
+        Assert.Matches(@" videos=[1-9]\d* popups=[1-9]\d*$", recorded.summary);
+        var autoplayCounts = System.Text.RegularExpressions.Regex.Match(recorded.summary, @" unlocked=\d+ trades=\d+ idle=\d+");
+        Assert.Equal(replayed.summary, recorded.summary.Remove(autoplayCounts.Index, autoplayCounts.Length));
+    }
+
+    [Fact]
     public void A_replay_of_an_autoplay_recording_without_the_autoplay_repeats_the_run()
     {
         var recording = Path.Combine(root, "run.txt");
