@@ -49,14 +49,31 @@ public sealed class AdOverlay
         Raylib.DrawRectangleGradientV((int)panel.X, (int)panel.Y, (int)panel.Width, (int)panel.Height, Palette.ToNative(panelTop), Palette.ToNative(panelBottom));
         float unit = panel.Height / 10f;
         var middle = new Vector2(panel.X + panel.Width * 0.5f, panel.Y + panel.Height * 0.5f);
-        Line("Rewarded video", middle - new Vector2(0, unit * 1.6f), unit * 1.1f, Color.White);
-        var status = network.hasGrantedReward
-            ? "<color=#FFD24A>Reward granted</color>: close to collect"
-            : $"Reward in <color=#FFD24A>{MathF.Ceiling(network.secondsLeft):0}</color> s";
-        Line(status, middle + new Vector2(0, unit * 0.6f), unit * 0.8f, new Color(1f, 1f, 1f, 0.9f));
+        text.DrawAt(title, middle - new Vector2(0, unit * 1.6f), centre, unit * 1.1f);
+        text.DrawAt(Status(), middle + new Vector2(0, unit * 0.6f), centre, unit * 0.8f);
         DrawProgress(panel, unit);
         Raylib.DrawCircleV(close, closeRadius, Palette.ToNative(closeFill));
-        Line("\u00D7", close, closeRadius * 1.5f, closeMark);
+        text.DrawAt(closeCross, close, centre, closeRadius * 1.5f);
+    }
+
+    private static readonly Color statusInk = new(1f, 1f, 1f, 0.9f);
+    private readonly List<TextRun> title = RichText.Parse("Rewarded video", Color.White);
+    private readonly List<TextRun> closeCross = RichText.Parse("\u00D7", closeMark);
+    private readonly List<TextRun> granted = RichText.Parse("<color=#FFD24A>Reward granted</color>: close to collect", statusInk);
+    private List<TextRun> countdown = new();
+    private int countdownSeconds = -1;
+
+    /// <summary>The countdown line, made anew only when its whole second changes, so a frame of the video makes no garbage.</summary>
+    private List<TextRun> Status()
+    {
+        if (network.hasGrantedReward) return granted;
+        int seconds = (int)MathF.Ceiling(network.secondsLeft);
+        if (seconds != countdownSeconds)
+        {
+            countdownSeconds = seconds;
+            countdown = RichText.Parse("Reward in <color=#FFD24A>" + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + "</color> s", statusInk);
+        }
+        return countdown;
     }
 
     private void DrawProgress(Rectangle panel, float unit)
@@ -67,9 +84,6 @@ public sealed class AdOverlay
         Raylib.DrawRectangleRounded(bar, 1f, 8, Palette.ToNative(new Color(1f, 1f, 1f, 0.2f)));
         if (done > 0f) Raylib.DrawRectangleRounded(bar with { Width = bar.Width * done }, 1f, 8, Palette.ToNative(gold));
     }
-
-    private void Line(string value, Vector2 at, float size, Color color) =>
-        text.DrawAt(RichText.Parse(value, color), at, centre, size);
 
     /// <summary>The video panel, the close button's centre and radius, as <see cref="AdScreenLayout"/> places them.</summary>
     private static (Rectangle panel, Vector2 close, float closeRadius) Layout()
