@@ -167,8 +167,12 @@ public sealed class AutoplayPlayer
             if (away.LengthSquared() > 0f) input.heldStick = AutoplaySteering.StickFor(Vector3.Normalize(away), Camera.main(scene));
         }
         if (!window.isSettled || now - window.openedAt < ReadPopUpFor || now < nextPopUpTapTime) return true;
-        // Its body is away while the video it asked for plays or is waited for.
-        if (window.isVisualHidden) return true;
+        // Its body is away while the video it asked for plays or is waited for: watching is not idling.
+        if (window.isVisualHidden)
+        {
+            stillSince = now;
+            return true;
+        }
         var button = VideoButtonToTap(window) ?? ButtonToTap(window, engine);
         if (button != null && button.isActiveAndEnabled)
         {
@@ -218,6 +222,7 @@ public sealed class AutoplayPlayer
             videoSeenAt = -1f;
             return false;
         }
+        stillSince = now; // watching is not idling
         if (videoSeenAt < 0f)
         {
             videoSeenAt = now;
