@@ -4,7 +4,10 @@ using Urbs.Platform;
 
 namespace Urbs.Tests.Desktop;
 
-/// <summary>The autoplay with the desktop's ad network, as a headless run plays: it watches offered videos through taps on the video's close button, and leaves no window open.</summary>
+/// <summary>
+/// The autoplay with the desktop's ad network, as a headless run plays: it watches some offered videos
+/// (closing them by a tap on the video's close button) and declines others, and leaves no window open.
+/// </summary>
 public sealed class DesktopAutoplayVideoTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("urbs-autoplay-video-").FullName;
@@ -16,7 +19,7 @@ public sealed class DesktopAutoplayVideoTests : IDisposable
     }
 
     [Fact]
-    public void Offered_videos_are_watched_to_the_end_and_every_window_closes_again()
+    public void Some_offered_videos_are_watched_to_the_end_others_declined_and_every_window_closes_again()
     {
         var clock = new GameTimeClock(new DateTime(2026, 12, 24, 10, 0, 0));
         var lines = new List<string>();
@@ -32,14 +35,15 @@ public sealed class DesktopAutoplayVideoTests : IDisposable
             clock.AdvanceFrame();
         }
 
-        for (int i = 0; i < 14400; i++) Frame();
+        for (int i = 0; i < 36000; i++) Frame();
         var hud = runtime.activeScene!.Find(Engine.Path)!.GetComponent<Engine>()!.uiController!;
         // A window or a video may have just begun: they end within moments.
         for (int i = 0; i < 60 * 15 && (hud.isPopUpOpen || services.adNetwork.isShowing); i++) Frame();
         runtime.Quit();
 
-        // The first offer of a run is one the autoplay takes, and with this network every video plays.
-        Assert.True(PlayCounts.videosWatched >= 1, string.Join("\n", lines));
+        // With this network every video plays: windows opened without one are offers the autoplay declined.
+        Assert.True(PlayCounts.videosWatched >= 2, string.Join("\n", lines));
+        Assert.True(PlayCounts.videosWatched < PlayCounts.popUpsOpened, $"{PlayCounts.videosWatched} videos, {PlayCounts.popUpsOpened} windows");
         Assert.False(hud.isPopUpOpen);
         Assert.False(services.adNetwork.isShowing);
         Assert.False(Gamification.disableTimeOuts);
