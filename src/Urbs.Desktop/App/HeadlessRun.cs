@@ -4,7 +4,7 @@ namespace Urbs.Desktop;
 
 /// <summary>
 /// Runs the game without a window: fixed 1/60 s frames on the game-time clock with no input, the
-/// autoplay or a replay; then the quit hooks (which save), then one summary line of key=value pairs
+/// autoplay or a replay, a rewarded video taking the taps while it plays; then the quit hooks (which save), then one summary line of key=value pairs
 /// on the output, and with <c>--frame-stats</c> the frames' figures after it.
 /// </summary>
 public static class HeadlessRun

@@ -23,7 +23,7 @@ public sealed class RunSetup : IDisposable
         this.clock = clock;
         this.replay = replay;
         this.recorder = recorder;
-        services = DesktopServices.Create(options.dataFolder, clock, seed, log.Write);
+        services = DesktopServices.Create(options.dataFolder, clock, seed, log.Write, options.ads);
     }
 
     public LaunchOptions options { get; }
@@ -49,7 +49,7 @@ public sealed class RunSetup : IDisposable
     /// <summary>
     /// The run must be repeatable from its input file: it replays one or records one. Then it steps
     /// fixed frames on the game-time clock, and the window keeps to the game what the file cannot
-    /// hold (focus changes, clicks on the ad overlay).
+    /// hold (focus changes); clicks on the ad overlay are taps of the file like any other.
     /// </summary>
     public bool isRepeatable => replay != null || recorder != null;
 
@@ -61,14 +61,19 @@ public sealed class RunSetup : IDisposable
 
     /// <summary>
     /// Makes the runtime's input what this run plays with: the replay, else the autoplay (returned)
-    /// or the input the runtime was made with; wrapped by the recorder when recording.
+    /// or the input the runtime was made with; wrapped by the recorder when recording, and, unless the
+    /// window's own mouse plays, by the simulated video's screen.
     /// </summary>
     public AutoplayPlayer? TakeInput(Runtime runtime)
     {
         AutoplayPlayer? autoplay = null;
         if (replay != null) runtime.input = new ReplayInput(replay, () => runtime.screenSize);
-        else if (options.isAutoplay) autoplay = AutoplayPlayer.Attach(runtime);
+        else if (options.isAutoplay) autoplay = AutoplayPlayer.Attach(runtime, services.adNetwork);
         if (recorder != null) runtime.input = new RecordingInput(runtime.input, recorder, () => runtime.screenSize);
+        // Taps that do not come from the mouse reach the video the way the mouse's do in a window:
+        // while it plays it takes them, and the game sees none.
+        if (options.isHeadless || isRepeatable || autoplay != null)
+            runtime.input = new AdScreenInput(runtime.input, services.adNetwork, () => runtime.screenSize);
         return autoplay;
     }
 

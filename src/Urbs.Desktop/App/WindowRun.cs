@@ -34,7 +34,8 @@ public static class WindowRun
         setup.TakeInput(runtime);
         using var renderer = new FrameRenderer(setup.services.adNetwork);
         input.isPointerOverUI = point => runtime.activeScene?.ui.IsPointerOverUI(point) ?? false;
-        input.isBlocked = () => renderer.adOverlay?.isShowing ?? false;
+        // A repeatable run's taps go through the file to the video (see RunSetup.TakeInput); otherwise the overlay takes the mouse.
+        input.isBlocked = () => !setup.isRepeatable && (renderer.adOverlay?.isShowing ?? false);
         int? frames = setup.frames;
         int frame = 0;
         bool didSaveScreenshot = true;

@@ -17,6 +17,7 @@ namespace Urbs.Desktop;
 /// <param name="isFrameStats">Print the frames' timings and allocations at exit.</param>
 /// <param name="popUp">A window to open once the map runs, to look at it.</param>
 /// <param name="lookAt">The end of the name of a thing in the map the camera follows once the map runs.</param>
+/// <param name="ads">How the simulated ad network behaves.</param>
 public sealed record LaunchOptions(
     DataFolder dataFolder,
     int? frames,
@@ -31,4 +32,5 @@ public sealed record LaunchOptions(
     string? replayPath = null,
     bool isFrameStats = false,
     Urbs.Game.PopupType? popUp = null,
-    string? lookAt = null);
+    string? lookAt = null,
+    AdMode ads = AdMode.Flaky);

@@ -94,6 +94,14 @@ public sealed class UrbsCommandLine
         HelpName = "NAME",
     };
 
+    public readonly Option<AdMode> adsOption = new("--ads")
+    {
+        Description = "How the simulated ad network behaves: always (every video loads and plays), never (none loads), flaky (default: now and then one fails)",
+        HelpName = "always|never|flaky",
+        CustomParser = ParseAdMode,
+        DefaultValueFactory = _ => AdMode.Flaky,
+    };
+
     /// <param name="play">Runs the game as asked and returns the exit code.</param>
     /// <param name="appVersion">The version <c>--version</c> prints.</param>
     public UrbsCommandLine(Func<LaunchOptions, int> play, Func<string> appVersion)
@@ -113,6 +121,7 @@ public sealed class UrbsCommandLine
         root.Options.Add(frameStatsOption);
         root.Options.Add(popUpOption);
         root.Options.Add(lookAtOption);
+        root.Options.Add(adsOption);
         root.Validators.Add(CheckCombinations);
         foreach (var option in root.Options)
             if (option is VersionOption version) version.Action = new PrintVersion(appVersion);
@@ -131,7 +140,7 @@ public sealed class UrbsCommandLine
             parse.GetValue(initialVersionOption), parse.GetValue(autoplayOption), parse.GetValue(seedOption),
             WindowSize.Parse(parse.GetValue(windowOption)), parse.GetValue(verboseOption),
             parse.GetValue(recordOption), parse.GetValue(replayOption), parse.GetValue(frameStatsOption), PopUpKind(parse.GetValue(popUpOption)),
-            parse.GetValue(lookAtOption));
+            parse.GetValue(lookAtOption), parse.GetValue(adsOption));
     }
 
     private void CheckCombinations(CommandResult result)
@@ -216,6 +225,19 @@ public sealed class UrbsCommandLine
         if (int.TryParse(token, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int frames)) return frames;
         result.AddError($"--frames needs a whole number of frames, not '{token}'");
         return null;
+    }
+
+    private static AdMode ParseAdMode(ArgumentResult result)
+    {
+        var token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        switch (token)
+        {
+            case "always": return AdMode.Always;
+            case "never": return AdMode.Never;
+            case "flaky": return AdMode.Flaky;
+        }
+        result.AddError($"--ads needs always, never or flaky, not '{token}'");
+        return AdMode.Flaky;
     }
 
     private static int? ParseSeed(ArgumentResult result)

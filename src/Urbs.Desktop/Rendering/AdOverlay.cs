@@ -37,10 +37,7 @@ public sealed class AdOverlay
     public void HandlePointer()
     {
         if (!network.isShowing || !Raylib.IsMouseButtonPressed(MouseButton.Left)) return;
-        var pointer = Raylib.GetMousePosition();
-        var (panel, close, closeRadius) = Layout();
-        if (Vector2.Distance(pointer, close) <= closeRadius * 1.3f) network.Close();
-        else if (Raylib.CheckCollisionPointRec(pointer, panel)) network.Click();
+        network.Tap(Raylib.GetMousePosition(), new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
     }
 
     public void Draw()
@@ -52,14 +49,31 @@ public sealed class AdOverlay
         Raylib.DrawRectangleGradientV((int)panel.X, (int)panel.Y, (int)panel.Width, (int)panel.Height, Palette.ToNative(panelTop), Palette.ToNative(panelBottom));
         float unit = panel.Height / 10f;
         var middle = new Vector2(panel.X + panel.Width * 0.5f, panel.Y + panel.Height * 0.5f);
-        Line("Rewarded video", middle - new Vector2(0, unit * 1.6f), unit * 1.1f, Color.White);
-        var status = network.hasGrantedReward
-            ? "<color=#FFD24A>Reward granted</color>: close to collect"
-            : $"Reward in <color=#FFD24A>{MathF.Ceiling(network.secondsLeft):0}</color> s";
-        Line(status, middle + new Vector2(0, unit * 0.6f), unit * 0.8f, new Color(1f, 1f, 1f, 0.9f));
+        text.DrawAt(title, middle - new Vector2(0, unit * 1.6f), centre, unit * 1.1f);
+        text.DrawAt(Status(), middle + new Vector2(0, unit * 0.6f), centre, unit * 0.8f);
         DrawProgress(panel, unit);
         Raylib.DrawCircleV(close, closeRadius, Palette.ToNative(closeFill));
-        Line("\u00D7", close, closeRadius * 1.5f, closeMark);
+        text.DrawAt(closeCross, close, centre, closeRadius * 1.5f);
+    }
+
+    private static readonly Color statusInk = new(1f, 1f, 1f, 0.9f);
+    private readonly List<TextRun> title = RichText.Parse("Rewarded video", Color.White);
+    private readonly List<TextRun> closeCross = RichText.Parse("\u00D7", closeMark);
+    private readonly List<TextRun> granted = RichText.Parse("<color=#FFD24A>Reward granted</color>: close to collect", statusInk);
+    private List<TextRun> countdown = new();
+    private int countdownSeconds = -1;
+
+    /// <summary>The countdown line, made anew only when its whole second changes, so a frame of the video makes no garbage.</summary>
+    private List<TextRun> Status()
+    {
+        if (network.hasGrantedReward) return granted;
+        int seconds = (int)MathF.Ceiling(network.secondsLeft);
+        if (seconds != countdownSeconds)
+        {
+            countdownSeconds = seconds;
+            countdown = RichText.Parse("Reward in <color=#FFD24A>" + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + "</color> s", statusInk);
+        }
+        return countdown;
     }
 
     private void DrawProgress(Rectangle panel, float unit)
@@ -71,18 +85,11 @@ public sealed class AdOverlay
         if (done > 0f) Raylib.DrawRectangleRounded(bar with { Width = bar.Width * done }, 1f, 8, Palette.ToNative(gold));
     }
 
-    private void Line(string value, Vector2 at, float size, Color color) =>
-        text.DrawAt(RichText.Parse(value, color), at, centre, size);
-
-    /// <summary>The video panel (16:9, most of the screen), the close button's centre and radius.</summary>
+    /// <summary>The video panel, the close button's centre and radius, as <see cref="AdScreenLayout"/> places them.</summary>
     private static (Rectangle panel, Vector2 close, float closeRadius) Layout()
     {
-        float width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        float panelWidth = MathF.Min(width * 0.8f, height * 0.8f * 16f / 9f);
-        float panelHeight = panelWidth * 9f / 16f;
-        var panel = new Rectangle((width - panelWidth) * 0.5f, (height - panelHeight) * 0.5f, panelWidth, panelHeight);
-        float radius = MathF.Max(16f, height * 0.03f);
-        var close = new Vector2(width - radius * 2f, radius * 2f);
-        return (panel, close, radius);
+        var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var (position, size) = AdScreenLayout.Panel(screen);
+        return (new Rectangle(position.X, position.Y, size.X, size.Y), AdScreenLayout.CloseCentre(screen), AdScreenLayout.CloseRadius(screen));
     }
 }

@@ -32,9 +32,9 @@ public sealed class DesktopServices : IDisposable
     public DesktopSound sound { get; }
 
     /// <summary>Builds the set over that clock and seed; log receives the services' diagnostic lines.</summary>
-    public static DesktopServices Create(DataFolder dataFolder, IWallClock clock, int seed, Action<string> log)
+    public static DesktopServices Create(DataFolder dataFolder, IWallClock clock, int seed, Action<string> log, AdMode ads = AdMode.Flaky)
     {
-        var adNetwork = new SimulatedAdNetwork(log);
+        var adNetwork = new SimulatedAdNetwork(log, ads, seed);
         var sound = new DesktopSound(log);
         var diskWorker = new DiskWorker();
         var analytics = new JsonLinesLog(dataFolder.PathOf(DesktopAnalytics.FileName), clock, log);

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Urbs.Game;
 using Urbs.Platform;
 
 namespace Urbs.Desktop;
@@ -6,25 +8,44 @@ namespace Urbs.Desktop;
 /// A stand-in ad network for the desktop: it initialises and loads after short waits and "shows"
 /// a video as a countdown that the desktop draws as a full-screen overlay. The reward is granted
 /// only when the countdown runs out; <see cref="Close"/> before that hides the video without one.
+/// <para>Its <see cref="mode"/> says how reliable it is: <see cref="AdMode.Flaky"/> fails a load now
+/// and then and, rarely, a video it was asked to show, drawing from its own generator seeded from the
+/// run's seed, so two runs with the same seed fail at the same moments.</para>
 /// <para>Time comes from <see cref="Update"/>, which the desktop loop calls every frame with the
 /// unscaled time; every callback is raised from there, on the main thread, never from inside the
 /// call that caused it.</para>
 /// </summary>
-public sealed class SimulatedAdNetwork : IAdMediation
+public sealed class SimulatedAdNetwork : IAdMediation, IAdScreen
 {
     public const float InitializeDelay = 0.5f;
     public const float LoadDelay = 1.5f;
     public const float DefaultVideoLength = 5f;
 
+    /// <summary>Chances, in flaky mode, that a load fails and that a loaded video cannot be displayed.</summary>
+    public const float FlakyLoadFailure = 0.25f;
+    public const float FlakyDisplayFailure = 0.05f;
+
+    /// <summary>Keeps the network's draws apart from the game's, which use the run's seed as it is.</summary>
+    private const int SeedOffset = 0x5EED_AD;
+
     private readonly Action<string> log;
+    private readonly SeededRandom random;
     private readonly Dictionary<string, float> loadsDueAt = new(StringComparer.Ordinal);
     private readonly HashSet<string> readyUnits = new(StringComparer.Ordinal);
+    private readonly List<string> dueUnits = new();
     private List<Action> pendingCallbacks = new();
     private List<Action> runningCallbacks = new();
     private float now;
     private float initializeDueAt = float.PositiveInfinity;
 
-    public SimulatedAdNetwork(Action<string> log) => this.log = log;
+    public SimulatedAdNetwork(Action<string> log, AdMode mode = AdMode.Always, int seed = 0)
+    {
+        this.log = log;
+        this.mode = mode;
+        random = new SeededRandom(unchecked(seed + SeedOffset));
+    }
+
+    public AdMode mode { get; }
 
     public event Action? initialized;
     public event Action<string>? rewardedLoaded;
@@ -85,6 +106,11 @@ public sealed class SimulatedAdNetwork : IAdMediation
             return;
         }
         readyUnits.Remove(adUnitId);
+        if (Fails(FlakyDisplayFailure))
+        {
+            Later(() => rewardedDisplayFailed?.Invoke(adUnitId, "The video could not be played"));
+            return;
+        }
         showingUnit = adUnitId;
         showingPlacement = placement;
         secondsLeft = videoLength;
@@ -102,6 +128,28 @@ public sealed class SimulatedAdNetwork : IAdMediation
         secondsLeft = 0f;
         Later(() => rewardedHidden?.Invoke(unit));
     }
+
+    /// <summary>A tap while a video shows: on the close button it closes it, on the panel it is a click on the ad.</summary>
+    public void Tap(Vector2 point, Vector2 screenSize)
+    {
+        if (!isShowing) return;
+        if (AdScreenLayout.IsOnClose(point, screenSize)) Close();
+        else if (AdScreenLayout.IsOnPanel(point, screenSize)) Click();
+    }
+
+    bool IAdScreen.isVideoShowing => isShowing;
+
+    bool IAdScreen.isRewardGranted => hasGrantedReward;
+
+    public Vector2 CloseButtonCentre(Vector2 screenSize) => AdScreenLayout.CloseCentre(screenSize);
+
+    /// <summary>Whether this try fails: never when always working, always when never, by chance when flaky.</summary>
+    private bool Fails(float flakyChance) => mode switch
+    {
+        AdMode.Never => true,
+        AdMode.Flaky => random.Value() < flakyChance,
+        _ => false,
+    };
 
     /// <summary>The player clicked the video itself.</summary>
     public void Click()
@@ -146,9 +194,18 @@ public sealed class SimulatedAdNetwork : IAdMediation
     private void CompleteDueLoads()
     {
         if (loadsDueAt.Count == 0) return;
-        foreach (var unit in loadsDueAt.Where(load => load.Value <= now).Select(load => load.Key).ToArray())
+        dueUnits.Clear();
+        foreach (var (unit, dueAt) in loadsDueAt)
+            if (dueAt <= now) dueUnits.Add(unit);
+        // Taken from a list kept for it, so a frame with a load waiting makes no garbage.
+        foreach (var unit in dueUnits)
         {
             loadsDueAt.Remove(unit);
+            if (Fails(FlakyLoadFailure))
+            {
+                rewardedLoadFailed?.Invoke(unit, "No fill");
+                continue;
+            }
             readyUnits.Add(unit);
             rewardedLoaded?.Invoke(unit);
         }

@@ -10,8 +10,10 @@ namespace Urbs.Game;
 /// store it can afford, sell at a store when it has saved enough (or has nothing left to break), and
 /// otherwise stand beside the nearest stone so the figure hammers it. It walks there tile by tile over
 /// open land and stands still where standing pays.
-/// A window that opens (a rank-up, a population milestone) is answered first: it takes the plain reward,
-/// and closes windows it did not ask for, by tapping their buttons.
+/// A window that opens (a rank-up, a population milestone) is answered first: it takes the plain reward
+/// or, on two offers of three, watches the video the window offers, and closes windows it did not ask
+/// for, by tapping their buttons. A video on the screen is watched until its reward is earned and then
+/// closed by its close button; now and then one is closed a little early.
 /// <para>Life: <see cref="Attach"/> makes its input the runtime's; from then on it thinks once per frame,
 /// as the frame samples input, in whichever scene is active. It counts what it achieved: tiles, bridges
 /// and stores that became unlocked (<see cref="unlocked"/>) and trades made at stores
@@ -43,17 +45,18 @@ public sealed class AutoplayPlayer
     private (SceneObject? target, int remaining) lastProgress;
     private float lastProgressTime;
 
-    private AutoplayPlayer(Runtime runtime)
+    private AutoplayPlayer(Runtime runtime, IAdScreen? adScreen)
     {
         this.runtime = runtime;
+        this.adScreen = adScreen;
         isAllowed = IsAllowed;
         input = new AutoplayInput { beforeSample = Think };
     }
 
-    /// <summary>Makes a new autoplay player the runtime's input.</summary>
-    public static AutoplayPlayer Attach(Runtime runtime)
+    /// <summary>Makes a new autoplay player the runtime's input; adScreen shows it the videos that cover the screen, if any.</summary>
+    public static AutoplayPlayer Attach(Runtime runtime, IAdScreen? adScreen = null)
     {
-        var player = new AutoplayPlayer(runtime);
+        var player = new AutoplayPlayer(runtime, adScreen);
         runtime.input = player.input;
         return player;
     }
@@ -105,6 +108,7 @@ public sealed class AutoplayPlayer
     private void Think()
     {
         input.heldStick = Vector2.Zero;
+        if (WatchVideo(runtime.time.time)) return;
         var scene = runtime.activeScene;
         var engine = scene?.Find(Engine.Path)?.GetComponent<Engine>();
         var figure = engine?.character;
@@ -187,10 +191,71 @@ public sealed class AutoplayPlayer
             if (away.LengthSquared() > 0f) input.heldStick = AutoplaySteering.StickFor(Vector3.Normalize(away), Camera.main(scene));
         }
         if (!window.isSettled || now - window.openedAt < ReadPopUpFor || now < nextPopUpTapTime) return true;
-        var button = ButtonToTap(window, engine);
+        // Its body is away while the video it asked for plays or is waited for: watching is not idling.
+        if (window.isVisualHidden)
+        {
+            stillSince = now;
+            return true;
+        }
+        var button = VideoButtonToTap(window) ?? ButtonToTap(window, engine);
         if (button != null && button.isActiveAndEnabled)
         {
             input.Tap(button.GetComponent<RectNode>()!.GetScreenRect().center);
+            nextPopUpTapTime = now + TapAgainAfter;
+        }
+        return true;
+    }
+
+    private readonly IAdScreen? adScreen;
+    private long decidedOpenSerial = -1;
+    private bool willWatchOffer;
+    private int offersSeen;
+
+    /// <summary>
+    /// The window's video button, when it offers one that can be pressed now and this is an offer the
+    /// player takes: two of every three, once per opening (after a video the default is taken).
+    /// Not the unlock window: the player walks away from a store it cannot pay.
+    /// </summary>
+    private Button? VideoButtonToTap(PopUp window)
+    {
+        if (window.type == PopupType.Unlock || window.rewardVideoBtn is not { isActiveAndEnabled: true, isInteractable: true } video) return null;
+        if (window.openSerial != decidedOpenSerial)
+        {
+            decidedOpenSerial = window.openSerial;
+            willWatchOffer = offersSeen++ % 3 != 2;
+            return willWatchOffer ? video : null;
+        }
+        return null;
+    }
+
+    /// <summary>Seconds an early closer watches before closing.</summary>
+    private const float EarlyCloseAfter = 2f;
+
+    private float videoSeenAt = -1f;
+    private int videosSeen;
+    private bool willCloseEarly;
+
+    /// <summary>
+    /// A video covers the screen: nothing else is done until it is gone. Its close button is tapped
+    /// once its reward is earned, or, for one video in seven, a little before.
+    /// </summary>
+    private bool WatchVideo(float now)
+    {
+        if (adScreen is not { isVideoShowing: true } screen)
+        {
+            videoSeenAt = -1f;
+            return false;
+        }
+        stillSince = now; // watching is not idling
+        if (videoSeenAt < 0f)
+        {
+            videoSeenAt = now;
+            willCloseEarly = ++videosSeen % 7 == 0;
+        }
+        bool isTimeToClose = screen.isRewardGranted || (willCloseEarly && now - videoSeenAt >= EarlyCloseAfter);
+        if (isTimeToClose && now >= nextPopUpTapTime && now - videoSeenAt >= ReadPopUpFor)
+        {
+            input.Tap(screen.CloseButtonCentre(runtime.screenSize));
             nextPopUpTapTime = now + TapAgainAfter;
         }
         return true;

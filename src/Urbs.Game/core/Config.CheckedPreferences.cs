@@ -4,9 +4,6 @@ namespace Urbs.Game;
 
 public static partial class Config
 {
-    /// <summary>Longest user id kept; ours are 32 hexadecimal digits.</summary>
-    public const int MaxUserIDLength = 64;
-
     /// <summary>
     /// The integer under key when it lies in min..max. A value of another kind or out of range is
     /// logged and removed, so the key reads as missing, with its default, from then on (and is
@@ -34,30 +31,4 @@ public static partial class Config
     public static int ReadInt(string key, int min, int max, int fallback) =>
         TryReadInt(key, min, max, out int value) ? value : fallback;
 
-    /// <summary>
-    /// The player's stored anonymous id, or null when there is none or it is unusable: not text,
-    /// empty, longer than <see cref="MaxUserIDLength"/>, or holding anything but letters, digits and
-    /// '-'. An unusable one is logged and removed, so a new id is made for the player.
-    /// </summary>
-    public static string? storedUserID
-    {
-        get
-        {
-            var store = prefs;
-            if (!store.HasKey(UserIDKey)) return null;
-            string id = store.GetString(UserIDKey, "");
-            if (IsUsableUserID(id)) return id;
-            Runtime.current.Log($"Preference {UserIDKey} is not an id we can use; a new one is made");
-            store.DeleteKey(UserIDKey);
-            return null;
-        }
-    }
-
-    public static bool IsUsableUserID(string id)
-    {
-        if (id.Length == 0 || id.Length > MaxUserIDLength) return false;
-        foreach (char c in id)
-            if (!char.IsAsciiLetterOrDigit(c) && c != '-') return false;
-        return true;
-    }
 }

@@ -7,7 +7,7 @@ namespace Urbs.Game;
 /// The scene root of every map, on "GameCore/Engine". On creation it ties the process-wide state to
 /// the scene; on start-up it orders the sections, places the figure and listens to the global
 /// channels; each frame it keeps the frame rate, auto-saves, zooms the camera and ticks play time.
-/// It turns game, section-item, power and camera-size events into calls on the figure, the camera and
+/// It turns game, section-item, power, camera-size and ad events into calls on the figure, the camera and
 /// the HUD's windows.
 /// </summary>
 public sealed class Engine : Component
@@ -62,8 +62,7 @@ public sealed class Engine : Component
         mainCamera = Camera.main(scene);
         if (mainCamera != null) Config.defaultCameraSize = mainCamera.orthographicSize;
         Zovra.Analytics.DesignEvent("GamePlayStarted");
-        // Wired when the service bootstrap exists: AdEventHandler on its ad channel.
-        Zovra.RewardVideoLoader.Start();
+        Zovra.ZovraBit.adEvent.AddListener(AdEventHandler);
         if (Gamification.isLinearMap) PlaceOnLinearMap();
         if (character != null) character.transform.position = Gamification.characterPos;
         SeedNextLockedGroundCost();
@@ -313,6 +312,20 @@ public sealed class Engine : Component
         }
     }
 
+    /// <summary>While a rewarded video is on the screen the game's time-outs stand still.</summary>
+    public void AdEventHandler(Zovra.AdEventType eventType)
+    {
+        switch (eventType)
+        {
+            case Zovra.AdEventType.RewardVideoShow:
+                Gamification.disableTimeOuts = true;
+                break;
+            case Zovra.AdEventType.RewardVideoHidden:
+                Gamification.disableTimeOuts = false;
+                break;
+        }
+    }
+
     public void CameraSizeEventHandler(float value)
     {
         targetCameraSize = value;
@@ -341,7 +354,7 @@ public sealed class Engine : Component
     }
 
     /// <summary>The ad service reports itself initialised.</summary>
-    private static bool areAdsInitialized => Runtime.current.services.adMediation.isInitialized;
+    private static bool areAdsInitialized => Zovra.ZovraBit.areAdsInitialized;
 
     /// <summary>Quitting stamps the time and saves the whole graph.</summary>
     protected override void OnQuit()

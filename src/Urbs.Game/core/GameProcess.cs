@@ -9,6 +9,7 @@ public static class GameProcess
         Gamification.Reset();
         Config.Reset();
         Utilities.Reset();
-        Zovra.RewardVideoLoader.Reset();
+        Zovra.ZovraBit.Reset();
+        PlayCounts.Reset();
     }
 }

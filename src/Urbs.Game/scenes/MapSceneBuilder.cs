@@ -3,7 +3,7 @@ using Urbs.Platform;
 namespace Urbs.Game;
 
 /// <summary>
-/// Builds the scene of a map from its file, whole and inert until loaded: "GameCore/Engine" with the
+/// Builds the scene of a map from its file, whole and inert until loaded: the service bootstrap, "GameCore/Engine" with the
 /// trade conveyance and the stone templates beside it, the sun, the sea, one object per section
 /// with its tiles, bridge and items, the player's figure standing on the first section's start with its proximity sphere,
 /// the hidden pickups and tax collector, the main camera following the figure, and the HUD that
@@ -16,6 +16,8 @@ public static class MapSceneBuilder
     public static Scene Build(Runtime runtime, MapFile map)
     {
         var scene = runtime.CreateScene(map.name);
+        // The service bootstrap comes first: the scene root and the windows listen to its ad channels.
+        scene.Add(new SceneObject(Zovra.ZovraBit.ObjectName)).AddComponent<Zovra.ZovraBit>();
         var core = scene.Add(EnginePrefab.Build());
         scene.Add(SunPrefab.Build());
         scene.Add(SeaPrefab.Build(map));

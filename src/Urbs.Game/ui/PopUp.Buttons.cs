@@ -89,7 +89,8 @@ public sealed partial class PopUp
     /// </summary>
     public void RewardResponse(AdResponseType adResponseType)
     {
-        CancelCall(VideoTimedOut);
+        isAwaitingVideo = false;
+        if (hasScene && videoTimedOut != null) CancelCall(videoTimedOut);
         bool isSuccess = adResponseType == AdResponseType.Success;
         if (listener != null)
         {
@@ -130,36 +131,100 @@ public sealed partial class PopUp
         Hide();
     }
 
+    /// <summary>What a window says when the video it asked for never came.</summary>
+    public const string VideoNotAvailableText = "Video not available";
+
     /// <summary>Asks for a video and waits a while for its answer.</summary>
     private void ShowRewardVideo()
     {
-        videoRequest ??= new RewardVideoRequest(RewardResponse);
-        CancelCall(VideoTimedOut);
-        videoRequest.Start();
+        ListenForVideoAnswers();
+        isAwaitingVideo = true;
+        videoTimedOut ??= VideoTimedOut;
+        CancelCall(videoTimedOut);
+        RewardVideo.Show();
         Config.SendDesignEvent("AdAction", "ShowRewardedVideo", name);
-        if (videoRequest.isWaiting) CallAfter(videoAnswerTimeout, VideoTimedOut);
+        CallAfter(videoAnswerTimeout, videoTimedOut);
+    }
+
+    /// <summary>Listens to the ad answers of the current bootstrap, once while open.</summary>
+    private void ListenForVideoAnswers()
+    {
+        var channel = ZovraBit.adResponse;
+        if (ReferenceEquals(heardResponses, channel)) return;
+        StopListeningForVideoAnswers();
+        adResponseHandler ??= AdResponseHandler;
+        channel.AddListener(adResponseHandler, this);
+        heardResponses = channel;
+    }
+
+    private void StopListeningForVideoAnswers()
+    {
+        if (heardResponses != null && adResponseHandler != null) heardResponses.RemoveListener(adResponseHandler);
+        heardResponses = null;
+    }
+
+    /// <summary>Every open window hears each answer; only the one that asked for the video acts on it.</summary>
+    private void AdResponseHandler(AdResponseType adResponseType)
+    {
+        if (!isAwaitingVideo) return;
+        isAwaitingVideo = false;
+        RewardResponse(adResponseType);
     }
 
     /// <summary>
     /// No answer yet: a video on the screen answers when the player closes it, so it is waited for;
-    /// otherwise the request is given up and counts as failed.
+    /// otherwise the request is given up.
     /// </summary>
     private void VideoTimedOut()
     {
-        if (videoRequest is not { isWaiting: true } request) return;
-        if (request.isOnScreen)
+        if (!isAwaitingVideo) return;
+        if (RewardVideo.isShowing)
         {
-            CallAfter(videoAnswerTimeout, VideoTimedOut);
+            CallAfter(videoAnswerTimeout, videoTimedOut!);
             return;
         }
-        request.Cancel();
+        isAwaitingVideo = false;
         runtime.Log("No answer to the rewarded video of " + name);
-        RewardResponse(AdResponseType.Fail);
+        VideoNotAnswered();
+    }
+
+    /// <summary>
+    /// The player is told, and gets the window's default back: windows about an item or a warehouse
+    /// bring their body back to be used or closed; windows that pay or offer something take their
+    /// declining way out.
+    /// </summary>
+    private void VideoNotAnswered()
+    {
+        uiController?.ShowNotice(VideoNotAvailableText);
+        if (listener != null)
+        {
+            ShowVisual();
+            return;
+        }
+        switch (type)
+        {
+            case PopupType.Warehouse:
+                if (warehouse != null) Show(warehouse);
+                break;
+            case PopupType.Reward:
+            case PopupType.OfflineEarning:
+            case PopupType.CharacterRanking:
+            case PopupType.PopulationMilestone:
+            case PopupType.EarningMultiplier:
+            case PopupType.TimeOutKiller:
+            case PopupType.TaxIncomeMultiplier:
+                Decline();
+                break;
+            default:
+                ShowVisual();
+                break;
+        }
     }
 
     private void DropVideoRequest()
     {
-        videoRequest?.Cancel();
-        if (hasScene) CancelCall(VideoTimedOut);
+        isAwaitingVideo = false;
+        StopListeningForVideoAnswers();
+        if (hasScene && videoTimedOut != null) CancelCall(videoTimedOut);
     }
 }

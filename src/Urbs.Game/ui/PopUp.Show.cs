@@ -27,6 +27,7 @@ public sealed partial class PopUp
                 Activate();
                 break;
         }
+        ListenForVideoAnswers();
     }
 
     /// <summary>Opens a window about an item: the unlock window shows what unlocking it would cost.</summary>

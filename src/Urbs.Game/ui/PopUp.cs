@@ -16,8 +16,10 @@ namespace Urbs.Game;
 /// window refreshes what it shows and does not open it again.</para>
 /// <para>Most windows pair a default action with a rewarded video: the video hides the body while it
 /// plays, and the answer either closes the window with the multiplied outcome or brings the body
-/// back. A video that never answers (none was ready, or the ad service is silent) counts as failed
-/// after <see cref="videoAnswerTimeout"/> seconds, so a window never stays open off the screen.</para>
+/// back. While open, a window listens to <see cref="ZovraBit.adResponse"/> and acts only on the answer
+/// to a video it asked for. A video that never answers (it could not be displayed, none was ready, or
+/// the ad service is silent) is given up after <see cref="videoAnswerTimeout"/> seconds: the window says
+/// "Video not available" and hands the player its default back, so it never stays open off the screen.</para>
 /// <para>New kinds of window are further cases of the switches on <see cref="type"/> in the show,
 /// decline and answer steps; the opening, closing and video mechanics stay as they are.</para>
 /// </summary>
@@ -61,7 +63,7 @@ public sealed partial class PopUp : Component, IButtonHandler
     /// <summary>The dimmed screen behind the body; it fades in and out.</summary>
     public Image? backdrop;
     /// <summary>Seconds a video request may go unanswered before it counts as failed.</summary>
-    public float videoAnswerTimeout = 4f;
+    public float videoAnswerTimeout = 5f;
 
     // Run-time state.
     /// <summary>The building or store the window acts on (unlock window).</summary>
@@ -75,7 +77,11 @@ public sealed partial class PopUp : Component, IButtonHandler
     private bool hasDefaultPos;
     private float backdropAlpha = -1f;
     private ValueTween? transition;
-    private RewardVideoRequest? videoRequest;
+    /// <summary>A video was asked for and its answer has not come yet.</summary>
+    private bool isAwaitingVideo;
+    private Action<AdResponseType>? adResponseHandler;
+    private Action? videoTimedOut;
+    private AdResponse? heardResponses;
 
     /// <summary>Open as far as the game is concerned: shown and not yet hidden.</summary>
     public bool isOpen { get; private set; }
@@ -92,6 +98,7 @@ public sealed partial class PopUp : Component, IButtonHandler
     /// <summary>Each activation: analytics hears of it, the video button is offered when a video is ready, and it scales in.</summary>
     protected override void OnEnable()
     {
+        PlayCounts.popUpsOpened++;
         isOpen = true;
         openedAt = time.time;
         openSerial = uiController?.NextOpenSerial() ?? 0;
@@ -145,6 +152,7 @@ public sealed partial class PopUp : Component, IButtonHandler
         Open();
         isBlockingTaps = true;
         Gamification.blockRayCast = true;
+        ListenForVideoAnswers();
     }
 
     /// <summary>

@@ -94,6 +94,9 @@ public class DesktopCommandLineTests
     [InlineData("--headless", "--frames", "5", "--popup", "Unlock")]
     [InlineData("--no-such-option")]
     [InlineData("stray")]
+    [InlineData("--ads", "sometimes")]
+    [InlineData("--ads", "Always")]
+    [InlineData("--ads")]
     public void Bad_arguments_are_a_usage_error_and_nothing_runs(params string[] args)
     {
         var run = Invoke(args);
@@ -101,6 +104,14 @@ public class DesktopCommandLineTests
         Assert.Null(run.played);
         Assert.NotEqual("", run.error);
     }
+
+    [Theory]
+    [InlineData(new string[0], AdMode.Flaky)]
+    [InlineData(new[] { "--ads", "always" }, AdMode.Always)]
+    [InlineData(new[] { "--ads", "never" }, AdMode.Never)]
+    [InlineData(new[] { "--ads", "flaky" }, AdMode.Flaky)]
+    public void The_ad_network_works_as_asked_and_is_flaky_unless_told(string[] args, AdMode mode) =>
+        Assert.Equal(mode, Invoke(args).played!.ads);
 
     [Fact]
     public void Version_prints_the_runtime_version_only()
@@ -117,7 +128,7 @@ public class DesktopCommandLineTests
         var run = Invoke("--help");
         Assert.Equal(0, run.exitCode);
         Assert.Null(run.played);
-        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--headless", "--seed", "--window", "--verbose", "--record", "--replay", "--frame-stats", "--popup", "--version", "--help" })
+        foreach (var option in new[] { "--data-dir", "--frames", "--screenshot", "--headless", "--seed", "--window", "--verbose", "--record", "--replay", "--frame-stats", "--popup", "--ads", "--version", "--help" })
             Assert.Contains(option, run.output);
     }
 

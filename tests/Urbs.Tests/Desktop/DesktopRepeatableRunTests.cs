@@ -24,7 +24,18 @@ public class DesktopRepeatableRunTests : IDisposable
         var first = Headless(Folder("a"), "--frames", "3600", "--autoplay");
         var second = Headless(Folder("b"), "--frames", "3600", "--autoplay");
         // The comparison means something only once the autoplay has traded and unlocked.
-        Assert.Matches(@" unlocked=[1-9]\d* trades=[1-9]\d* idle=\d+ rank=\d+ population=\d+ houses=\d+ farms=\d+ workers=\d+$", first.summary);
+        Assert.Matches(@" unlocked=[1-9]\d* trades=[1-9]\d* idle=\d+ rank=\d+ population=\d+ houses=\d+ farms=\d+ workers=\d+ videos=\d+ popups=\d+$", first.summary);
+        Assert.Equal(first.summary, second.summary);
+    }
+
+    [Fact]
+    public void Two_autoplay_runs_with_a_flaky_ad_network_watch_the_same_videos()
+    {
+        string[] args = ["--frames", "14400", "--autoplay", "--ads", "flaky", "--initial-version", "1.1.5"];
+        var first = Headless(Folder("fa"), args);
+        var second = Headless(Folder("fb"), args);
+        // Meaningful only once a window has offered a video and the autoplay watched it.
+        Assert.Matches(@" videos=[1-9]\d* popups=[1-9]\d*$", first.summary);
         Assert.Equal(first.summary, second.summary);
     }
 
@@ -38,7 +49,7 @@ public class DesktopRepeatableRunTests : IDisposable
     {
         var first = HeadlessProcess(Folder("p1"), "--frames", "14400", "--autoplay");
         var second = HeadlessProcess(Folder("p2"), "--frames", "14400", "--autoplay");
-        Assert.Matches(@" unlocked=[1-9]\d* trades=[1-9]\d* idle=\d+ rank=\d+ population=\d+ houses=\d+ farms=\d+ workers=\d+$", first);
+        Assert.Matches(@" unlocked=[1-9]\d* trades=[1-9]\d* idle=\d+ rank=\d+ population=\d+ houses=\d+ farms=\d+ workers=\d+ videos=\d+ popups=\d+$", first);
         Assert.Equal(first, second);
     }
 
@@ -52,6 +63,19 @@ public class DesktopRepeatableRunTests : IDisposable
         Assert.True(process.WaitForExit(TimeSpan.FromMinutes(5)), "the run did not end");
         Assert.True(process.ExitCode == 0, error.Result);
         return output.Result.Trim();
+    }
+
+    [Fact]
+    public void A_replay_of_a_recording_with_a_video_in_it_closes_the_video_by_the_recorded_tap()
+    {
+        var recording = Path.Combine(root, "video.txt");
+        string[] game = ["--frames", "14400", "--initial-version", "1.1.5", "--ads", "flaky"];
+        var recorded = Headless(Folder("video-recorded"), [.. game, "--autoplay", "--record", recording]);
+        var replayed = Headless(Folder("video-replayed"), [.. game, "--replay", recording]);
+
+        Assert.Matches(@" videos=[1-9]\d* popups=[1-9]\d*$", recorded.summary);
+        var autoplayCounts = System.Text.RegularExpressions.Regex.Match(recorded.summary, @" unlocked=\d+ trades=\d+ idle=\d+");
+        Assert.Equal(replayed.summary, recorded.summary.Remove(autoplayCounts.Index, autoplayCounts.Length));
     }
 
     [Fact]

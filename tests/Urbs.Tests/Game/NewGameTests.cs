@@ -20,8 +20,10 @@ public sealed class NewGameTests : IDisposable
         var runtime = game.host.runtime;
         Gamification.SetValue(WalletItem.Gold, 1234, skipEvent: true);
         Gamification.SaveData();
+        Gamification.FinishSaving(); // saves still queued are written as one: let each land
         Gamification.SetValue(WalletItem.Gold, 4321, skipEvent: true);
         Gamification.SaveData(); // the save before becomes the backup
+        Gamification.FinishSaving();
         Gamification.SetValue(WalletItem.Gold, 5555, skipEvent: true); // not yet saved: the last save before leaving takes it
         var prefs = game.prefs;
         prefs.SetInt(Config.CurrentMapKey, 2);

@@ -1,6 +1,7 @@
 using Urbs.Game;
 using Urbs.Platform;
 using Zovra;
+using Utilities = Urbs.Game.Utilities;
 
 namespace Urbs.Tests.Game;
 
@@ -37,7 +38,7 @@ public sealed class OfflineEarningScenarioTests : IDisposable
     private static void LoadVideo(FakeAdMediation ads)
     {
         if (!ads.isInitialized) ads.CompleteInitialize();
-        if (ads.loadRequests.Count == 0) ads.LoadRewarded(RewardVideo.adUnitID);
+        if (ads.loadRequests.Count == 0 && RewardVideo.adUnitID is { } unit) ads.LoadRewarded(unit);
         ads.CompleteLoad();
     }
 
@@ -105,7 +106,8 @@ public sealed class OfflineEarningScenarioTests : IDisposable
         using var game = StartAt(quitAt + TimeSpan.FromHours(1), isAutoplay: true);
         game.host.RunFor(2.2f);
         Assert.True(Window(game).isOpen);
-        game.host.RunFor(2f);
+        // It may ask for the video; with no answer the window gives the plain gold back after 5 s.
+        game.host.RunFor(8f);
         Assert.False(Window(game).isOpen);
         Assert.Single(Events(game), "Map-01:PopUp:OfflineEarning");
         Assert.Single(Events(game), "Map-01:OfflineEarning:Default");
@@ -214,32 +216,19 @@ public sealed class OfflineEarningScenarioTests : IDisposable
         game.host.RunFor(20f);
 
         Assert.False(Window(game).isOpen);
-        Assert.Null(Config.storedUserID);
+        Assert.True(Zovra.Utilities.IsUserID(ZovraBit.userID));
         var prefs = game.prefs;
         Assert.Equal(Utilities.TimeInSeconds(), prefs.GetInt(Config.OfflineEarningStartTimeKey));
         Assert.InRange(prefs.GetInt(Config.InstallTimeKey), 1, Utilities.TimeInSeconds());
         Assert.InRange(prefs.GetInt(Config.PlaytimeKey, -1), 0, 25);
         Assert.Equal(1, prefs.GetInt(Config.TimePassIndexKey));
-        foreach (var key in new[] { "OfflineEarningStartTime", "UserID", "InstallTime", "Playtime", "PlaytimeMinutes", "TimePassIndex" })
+        foreach (var key in new[] { "OfflineEarningStartTime", "InstallTime", "Playtime", "PlaytimeMinutes", "TimePassIndex" })
             Assert.Single(game.log, line => line.StartsWith("Preference " + key + " ", StringComparison.Ordinal));
+        Assert.Single(game.log, line => line.StartsWith("The stored UserID ", StringComparison.Ordinal));
 
         // The unlock counters are only ever written: they count from 0 over whatever the file held.
         Config.SendDesignEvent("Unlock", "Ground", "Ground-1");
         Config.SendDesignEvent("Unlock", "Bridge", "Bridge-1");
         Assert.Equal((1, 1), (prefs.GetInt(Config.UnlockCountKey, -1), prefs.GetInt(Config.BridgeUnlockCountKey, -1)));
-    }
-
-    [Theory]
-    [InlineData("0123456789abcdef0123456789ABCDEF", true)]
-    [InlineData("", false)]
-    [InlineData("two words", false)]
-    [InlineData("é0123456789", false)]
-    public void A_stored_user_id_is_kept_only_when_it_is_a_plain_id(string stored, bool isKept)
-    {
-        using var game = new GameProcessFixture(folder).Start();
-        game.prefs.SetString(Config.UserIDKey, stored);
-        Assert.Equal(isKept ? stored : null, Config.storedUserID);
-        Assert.Equal(isKept, game.prefs.HasKey(Config.UserIDKey));
-        Assert.Equal(isKept ? 0 : 1, game.log.Count(line => line.StartsWith("Preference UserID", StringComparison.Ordinal)));
     }
 }

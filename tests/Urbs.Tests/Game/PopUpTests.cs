@@ -2,6 +2,7 @@ using System.Numerics;
 using Urbs.Game;
 using Urbs.Platform;
 using Zovra;
+using Utilities = Urbs.Game.Utilities;
 
 namespace Urbs.Tests.Game;
 
@@ -54,10 +55,7 @@ public sealed class PopUpTests
         /// <summary>The ad service is up and a video is loaded.</summary>
         public void LoadVideo()
         {
-            ads.Initialize("key", "player");
-            ads.CompleteInitialize();
-            ads.LoadRewarded(RewardVideo.adUnitID);
-            ads.CompleteLoad();
+            AdTestKit.LoadVideo(hud.host, hud.scene);
         }
 
         /// <summary>A tap on the middle of the window's button, as drawn.</summary>
@@ -181,6 +179,7 @@ public sealed class PopUpTests
     [InlineData(Window.Ranking, VideoEnd.DisplayFailed, 100)]
     [InlineData(Window.Ranking, VideoEnd.NoAnswer, 100)]
     [InlineData(Window.Milestone, VideoEnd.ClosedEarly, 30)]
+    [InlineData(Window.Milestone, VideoEnd.DisplayFailed, 30)]
     [InlineData(Window.Milestone, VideoEnd.NoAnswer, 30)]
     [InlineData(Window.Offline, VideoEnd.ClosedEarly, 50)]
     [InlineData(Window.Offline, VideoEnd.NoAnswer, 50)]
@@ -198,14 +197,16 @@ public sealed class PopUpTests
                 s.ads.Close();
                 break;
             case VideoEnd.DisplayFailed:
-                s.ads.FailDisplay();
-                break;
             case VideoEnd.NoAnswer:
-                // The service took the request and says nothing: the window waits a few seconds, no longer.
+                // A video that cannot be displayed answers nothing, as a silent service does: the
+                // window waits a few seconds, no longer, and says why the reward is the plain one.
+                if (end == VideoEnd.DisplayFailed) s.ads.FailDisplay();
                 s.hud.RunFor(popUp.videoAnswerTimeout - 0.1f);
                 Assert.Empty(s.gold);
                 Assert.True(popUp.isOpen);
                 s.hud.RunFor(0.2f);
+                Assert.True(s.hud.hud.isNoticeShown);
+                Assert.Equal(PopUp.VideoNotAvailableText, s.hud.hud.noticeTxt!.text);
                 break;
         }
 

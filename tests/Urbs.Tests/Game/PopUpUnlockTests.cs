@@ -38,11 +38,7 @@ public sealed class PopUpUnlockTests : IDisposable
 
     private void LoadVideo()
     {
-        var ads = f.host.services.adMediation;
-        ads.Initialize("key", "player");
-        ads.CompleteInitialize();
-        ads.LoadRewarded(RewardVideo.adUnitID);
-        ads.CompleteLoad();
+        AdTestKit.LoadVideo(f.host, f.scene);
     }
 
     [Fact]
@@ -120,6 +116,7 @@ public sealed class PopUpUnlockTests : IDisposable
 
         Assert.True(window.isOpen);
         Assert.False(window.isVisualHidden);
+        Assert.Equal(!isAnswered, f.hud.isNoticeShown); // only a video that never answered is said to be unavailable
         Assert.Equal(ItemState.Locked, store.data.state);
         Press(PopUp.CloseBtn);
         Assert.False(window.isOpen);

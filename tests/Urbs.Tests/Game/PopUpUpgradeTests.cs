@@ -69,10 +69,7 @@ public sealed class PopUpUpgradeTests : IDisposable
 
     private void LoadVideo()
     {
-        ads.Initialize("key", "player");
-        ads.CompleteInitialize();
-        ads.LoadRewarded(RewardVideo.adUnitID);
-        ads.CompleteLoad();
+        AdTestKit.LoadVideo(process.host, process.host.runtime.activeScene!);
     }
 
     [Fact]
@@ -155,6 +152,8 @@ public sealed class PopUpUpgradeTests : IDisposable
                 break;
             case VideoEnd.DisplayFailed:
                 ads.FailDisplay();
+                Assert.True(window.isVisualHidden); // no answer comes: the window waits for it a while
+                process.host.RunFor(window.videoAnswerTimeout + 0.2f);
                 break;
             case VideoEnd.NoAnswer:
                 process.host.RunFor(window.videoAnswerTimeout + 0.2f);

@@ -80,6 +80,7 @@ public static partial class HudPrefab
         hud.collectionLabelTemplate = CollectionLabelTemplate();
         BuildDarkTransitions(hud, root);
         BuildPopUps(hud);
+        BuildNotice(hud);
         return hud;
     }
 

@@ -1,0 +1,17 @@
+namespace Urbs.Game;
+
+/// <summary>What happened in this process that a run's summary reports: videos watched to the end and windows opened.</summary>
+public static class PlayCounts
+{
+    /// <summary>Rewarded videos that granted their reward before they closed.</summary>
+    public static int videosWatched;
+
+    /// <summary>Every opening of a pop-up window.</summary>
+    public static int popUpsOpened;
+
+    public static void Reset()
+    {
+        videosWatched = 0;
+        popUpsOpened = 0;
+    }
+}
