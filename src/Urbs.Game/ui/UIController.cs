@@ -127,7 +127,7 @@ public sealed partial class UIController : AnimationEventHandler, IButtonHandler
         DetectTap();
         DismissTopPopUpOnEscape();
         // Wired when timed bonus offers exist: their update once started.
-        // Wired when powers exist: powerFills[0] follows the hammer charge's remaining time.
+        FollowHammerChargeTimer();
     }
 
     /// <summary>The canvas size in reference pixels, and reference pixels per screen pixel, for the trade icons.</summary>
