@@ -69,6 +69,9 @@ public sealed partial class PopUp
     {
         switch (type)
         {
+            case PopupType.Reward:
+                DeclineReward();
+                break;
             case PopupType.CharacterRanking:
             case PopupType.PopulationMilestone:
                 PayOut(multiplier: 1, "Default");
@@ -104,6 +107,9 @@ public sealed partial class PopUp
         {
             case PopupType.Warehouse:
                 AnswerWorkerVideo(isSuccess);
+                break;
+            case PopupType.Reward:
+                AnswerRewardVideo(isSuccess);
                 break;
             case PopupType.CharacterRanking:
                 PayOut(isSuccess ? Config.RankingRewardMultiplier : 1, isSuccess ? "Rewarded" : "Default");

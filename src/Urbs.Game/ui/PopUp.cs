@@ -179,6 +179,7 @@ public sealed partial class PopUp : Component, IButtonHandler
     private void Close()
     {
         listener = null;
+        bonus = null;
         rewardMultiplierBox?.SetActive(false);
         isOpen = false;
         if (isBlockingTaps)

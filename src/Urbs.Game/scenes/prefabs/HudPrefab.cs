@@ -90,7 +90,9 @@ public static partial class HudPrefab
         hud.unlockPopup = PopUpPrefab.Unlock(hud);
         hud.upgradePopUp = PopUpPrefab.Upgrade(hud);
         hud.warehousePopup = PopUpPrefab.Warehouse(hud);
+        hud.rewardPopUp = PopUpPrefab.Reward(hud);
         hud.popUps = [hud.characterRankPopup, hud.populationMilestonePopup, hud.unlockPopup, hud.upgradePopUp, hud.warehousePopup];
+        hud.popUps = [.. hud.popUps, hud.rewardPopUp];
     }
 
     /// <summary>The level badge, the bar with its fill and the "collected/target" text, top centre.</summary>
