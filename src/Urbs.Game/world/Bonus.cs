@@ -49,7 +49,10 @@ public sealed class Bonus : Resource
             var sections = scene?.Find(Engine.Path)?.GetComponent<Engine>()?.sections;
             if (sections == null || section == null) return true;
             int next = sections.IndexOf(section) + 1;
-            return next <= 0 || next >= sections.Count || sections[next].data.state != ItemState.Unlocked;
+            if (next <= 0 || next >= sections.Count) return true;
+            // The next section may start after this bonus: its saved record is read first.
+            sections[next].RestoreRecords();
+            return sections[next].data.state != ItemState.Unlocked;
         }
     }
 
