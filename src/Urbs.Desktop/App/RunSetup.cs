@@ -76,6 +76,16 @@ public sealed class RunSetup : IDisposable
     public void EndFrame()
     {
         if (clock is GameTimeClock gameClock) gameClock.AdvanceFrame();
+        CloseFinishedVideoForAutoplay();
+    }
+
+    /// <summary>
+    /// The autoplay asks for rewarded videos too; the video's overlay takes only a real pointer, so for
+    /// the autoplay a video that has granted its reward is closed as its overlay asks ("close to collect").
+    /// </summary>
+    private void CloseFinishedVideoForAutoplay()
+    {
+        if (options.isAutoplay && services.adNetwork is { isShowing: true, hasGrantedReward: true } network) network.Close();
     }
 
     /// <summary>Writes what the log and the recording hold so far, as before a crash.</summary>

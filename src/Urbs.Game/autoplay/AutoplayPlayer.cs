@@ -11,7 +11,9 @@ namespace Urbs.Game;
 /// otherwise stand beside the nearest stone so the figure hammers it. It walks there tile by tile over
 /// open land and stands still where standing pays.
 /// A window that opens (a rank-up, a population milestone) is answered first: it takes the plain reward,
-/// and closes windows it did not ask for, by tapping their buttons.
+/// and closes windows it did not ask for, by tapping their buttons. A bonus pickup it sees comes before
+/// everything else, as a hammer charge lies only 15 s; the reward window it opens is answered in turn
+/// with the video and plainly (<see cref="AutoplayBonus"/>).
 /// <para>Life: <see cref="Attach"/> makes its input the runtime's; from then on it thinks once per frame,
 /// as the frame samples input, in whichever scene is active. It counts what it achieved: tiles, bridges
 /// and stores that became unlocked (<see cref="unlocked"/>) and trades made at stores
@@ -34,6 +36,7 @@ public sealed class AutoplayPlayer
 
     private readonly Runtime runtime;
     private readonly AutoplaySteering steering = new();
+    private readonly AutoplayBonus bonus = new();
     private readonly Dictionary<SceneObject, bool> wasUnlocked = new();
     private TraderEvent? listenedChannel;
     private Scene? knownScene;
@@ -163,7 +166,14 @@ public sealed class AutoplayPlayer
             if (away.LengthSquared() > 0f) input.heldStick = AutoplaySteering.StickFor(Vector3.Normalize(away), Camera.main(scene));
         }
         if (!window.isSettled || now - window.openedAt < ReadPopUpFor || now < nextPopUpTapTime) return true;
-        var button = ButtonToTap(window, engine);
+        // A video on the screen is watched to its end (waiting that is not standing about); the window
+        // comes back or closes with its answer.
+        if (window.isVisualHidden)
+        {
+            stillSince = now;
+            return true;
+        }
+        var button = window.type == PopupType.Reward ? bonus.ButtonToTap(window) : ButtonToTap(window, engine);
         if (button != null && button.isActiveAndEnabled)
         {
             input.Tap(button.GetComponent<RectNode>()!.GetScreenRect().center);
@@ -230,6 +240,8 @@ public sealed class AutoplayPlayer
 
     private AutoplayGoal? Choose(Engine engine, Scene scene, Vector3 at)
     {
+        var pickup = AutoplayBonus.NearestPickup(scene, engine, isAllowed, at);
+        if (pickup != null) return pickup;
         var pad = AutoplayWorld.AffordablePad(engine, isAllowed);
         if (pad != null) return pad;
         var store = AutoplayWorld.PayableStore(scene, isAllowed) ?? AutoplayWorkers.PayableWarehouse(scene, engine, isAllowed);
@@ -340,6 +352,7 @@ public sealed class AutoplayPlayer
         AutoplayGoalKind.UnlockBuilding or AutoplayGoalKind.Collect => AutoplayHousing.IsDone(current),
         AutoplayGoalKind.Sell or AutoplayGoalKind.Hire => leftAloneUntil.ContainsKey(current.target) && leftAloneUntil[current.target] > runtime.time.time,
         AutoplayGoalKind.Empty => AutoplayWorkers.IsDone(current),
+        AutoplayGoalKind.Pickup => !AutoplayBonus.IsWaiting(current.target),
         _ => true,
     };
 
