@@ -56,10 +56,13 @@ public sealed class Bonus : Resource
         }
     }
 
-    /// <summary>Walking into it, never standing in it: a crown is taken at once, others open or ask the reward window.</summary>
+    /// <summary>
+    /// Walking into it, never standing in it, and not on horseback (a rider passes pickups by): a crown
+    /// is taken at once, others open or ask the reward window.
+    /// </summary>
     public override void InteractionHandler(Interaction interaction, Character character, Collider? collider)
     {
-        if (interaction != Interaction.Arrive || !CanCharacterInteract(character) || isCollecting) return;
+        if (interaction != Interaction.Arrive || !CanCharacterInteract(character) || isCollecting || character.isOnHorse) return;
         if (bonusType == BonusType.Crown) TakeCrown(character);
         else if (multiplier <= 0) OpenTreasureChest(isRewarded: false);
         else
