@@ -200,4 +200,30 @@ public sealed class PowerTimingTests
         s.Show(s.chest, offScreen);
         Assert.Same(s.chest, Gamification.activeBonusObject);
     }
+
+    [Theory]
+    // Within 0.1 across the ground (whatever the height) the regrowing stone would bury the pickup.
+    [InlineData(0.05f, 1f, true)]
+    [InlineData(0.3f, 0f, false)]
+    public void A_stone_regrowing_under_a_shown_pickup_hides_it_and_clears_its_expiry(float across, float up, bool isHidden)
+    {
+        using var f = new StoneFixture();
+        f.AddTemplate(WalletItem.Stone, 15);
+        var positions = Enumerable.Range(0, 4).Select(i => new Vector3(i * 1.1f, 0f, 0.4f)).ToArray();
+        var stones = positions.Select((p, i) => f.AddStone($"Stone-{i}", p, 10)).ToArray();
+        var hammer = PickupPrefab.HammerCharge();
+        f.world.Add(hammer);
+        Gamification.hammerCharge = hammer;
+        f.Step();
+        for (int i = 0; i < 3; i++) f.Hit(stones[i]);
+        hammer.transform.position = positions[0] + new Vector3(across, up, 0f);
+        hammer.SetActive(true);
+        Gamification.bonusCollectExpireTime = 99f;
+
+        // The fourth used-up stone regrows the first place.
+        f.Hit(stones[3]);
+
+        Assert.Equal(!isHidden, hammer.activeSelf);
+        Assert.Equal(isHidden ? 0f : 99f, Gamification.bonusCollectExpireTime);
+    }
 }
