@@ -187,4 +187,27 @@ public sealed class BonusPickupTests
         Assert.Equal(0f, Gamification.bonusCollectExpireTime);
         Assert.Equal(s.process.host.runtime.time.time + Gamification.bonusInterval, Gamification.bonusShowTime, 0);
     }
+
+    public enum FarmCase { Ready, BonusesOff, ChestWorthNothing }
+
+    [Theory]
+    [InlineData(FarmCase.Ready, "none chest")]
+    [InlineData(FarmCase.BonusesOff, "none none")]
+    // A chest would hold a sixteenth of a free tile: nothing.
+    [InlineData(FarmCase.ChestWorthNothing, "none none")]
+    public void On_the_linear_map_a_farm_leaves_a_chest_after_every_second_cycle(FarmCase farmCase, string afterCycles)
+    {
+        using var f = new FarmFixture();
+        Config.sceneName = Gamification.LinearMapName;
+        Gamification.didActivateBonus = farmCase != FarmCase.BonusesOff;
+        Gamification.gameData.nextLockedGroundCost = farmCase == FarmCase.ChestWorthNothing ? 0 : 2000;
+        var shown = new List<string>();
+        for (int cycle = 1; cycle <= 2; cycle++)
+        {
+            f.WorkCycle(5);
+            shown.Add(Gamification.activeBonusObject == Gamification.treasureChest && Gamification.treasureChest != null ? "chest" : "none");
+            f.RunFor(f.farm.timeOut + 0.5f);
+        }
+        Assert.Equal(afterCycles, string.Join(" ", shown));
+    }
 }
