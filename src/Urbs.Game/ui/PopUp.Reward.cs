@@ -68,7 +68,7 @@ public sealed partial class PopUp
         ShowDeclineAs(isChestOffer);
     }
 
-    public const string CollectCaption = "COLLECT";
+    /// <summary>The decline button's word on a hammer's window, which gives the hammer up.</summary>
     public const string NoThanksCaption = "NO THANKS";
 
     /// <summary>Only a chest has a plain amount to take, and gold to show; the decline button of a hammer gives it up.</summary>
@@ -77,7 +77,7 @@ public sealed partial class PopUp
         amountTxt?.sceneObject.parent?.SetActive(isChest);
         rewardAmountTxt?.sceneObject.parent?.FindChild("Icon")?.SetActive(isChest);
         if (defaultBtn?.sceneObject.FindChild("Caption")?.GetComponent<Text>() is { } caption)
-            caption.text = isChest ? CollectCaption : NoThanksCaption;
+            caption.text = isChest ? PopUpPrefab.CollectCaption : NoThanksCaption;
     }
 
     private bool isChestOffer => eventType is GameEventType.ShowTreasureChestPopup or GameEventType.ShowDiamondChestPopup;
