@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Urbs.Platform;
 using Zovra;
 
@@ -78,6 +79,21 @@ public sealed partial class PopUp
         rewardAmountTxt?.sceneObject.parent?.FindChild("Icon")?.SetActive(isChest);
         if (defaultBtn?.sceneObject.FindChild("Caption")?.GetComponent<Text>() is { } caption)
             caption.text = isChest ? PopUpPrefab.CollectCaption : NoThanksCaption;
+        CentreRewardAmount(isCentred: !isChest);
+    }
+
+    /// <summary>Where the multiplied amount stands beside its gold icon, captured the first time it moves.</summary>
+    private Vector2? rewardAmountHome;
+
+    /// <summary>Without its gold icon, "GET IT" stands in the middle of its row.</summary>
+    private void CentreRewardAmount(bool isCentred)
+    {
+        if (rewardAmountTxt?.GetComponent<RectNode>() is not { } node) return;
+        rewardAmountHome ??= node.anchoredPosition;
+        var home = rewardAmountHome.Value;
+        // The node's middle lies (0.5 − pivot) of its width past its pivot: put that middle on the row's.
+        node.anchoredPosition = isCentred ? home with { X = (node.pivot.X - 0.5f) * node.size.X } : home;
+        rewardAmountTxt.alignment = isCentred ? TextAlignment.MiddleCenter : TextAlignment.MiddleLeft;
     }
 
     private bool isChestOffer => eventType is GameEventType.ShowTreasureChestPopup or GameEventType.ShowDiamondChestPopup;
