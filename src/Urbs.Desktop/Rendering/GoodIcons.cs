@@ -47,6 +47,7 @@ public static class GoodIcons
             case "Icon.UpArrow": UpArrow(pen); break;
             case "Icon.Video": Video(pen); break;
             case "Icon.Store": Store(pen); break;
+            case "Icon.Chest": Chest(pen); break;
             case "Icon.Helmet-Bronze": Helmet(pen, "#B07A3A", "#7E5426", "#E0B07A", crest: null); break;
             case "Icon.Helmet-Crested": Helmet(pen, "#B07A3A", "#7E5426", "#E0B07A", crest: "#C0262D"); break;
             case "Icon.Helmet-Crown": CrownHelmet(pen); break;
@@ -278,6 +279,20 @@ public static class GoodIcons
     {
         p.Box(-0.88f, -0.62f, 0.88f, 0.62f, "#FFFFFF", 0.35f);
         p.Polygon("#4E9A3C", -0.22f, -0.34f, 0.4f, 0f, -0.22f, 0.34f);
+    }
+
+    /// <summary>A treasure chest standing open: a lid tipped back, gold heaped over the rim, gold bands and a lock.</summary>
+    private static void Chest(IconPen p)
+    {
+        p.Box(-0.8f, -0.8f, 0.8f, -0.35f, "#5A3A1E", 0.3f);
+        p.Ellipse(0f, -0.22f, 0.7f, 0.28f, "#F2C230");
+        p.Circle(-0.3f, -0.3f, 0.16f, "#FFE07A");
+        p.Circle(0.25f, -0.35f, 0.14f, "#FFE07A");
+        p.Box(-0.85f, -0.2f, 0.85f, 0.8f, "#8A5A2B", 0.15f);
+        p.Box(-0.85f, -0.2f, 0.85f, 0.02f, "#6E4520");
+        p.Box(-0.55f, -0.2f, -0.4f, 0.8f, "#E0A82A");
+        p.Box(0.4f, -0.2f, 0.55f, 0.8f, "#E0A82A");
+        p.Box(-0.14f, 0.05f, 0.14f, 0.35f, "#E0A82A", 0.3f);
     }
 
     /// <summary>A market stall: a striped awning on two posts over a counter with goods.</summary>

@@ -53,4 +53,6 @@ public enum AutoplayGoalKind
     Hire,
     /// <summary>Walk onto a warehouse's pick-up spot so its stock comes to the wallet.</summary>
     Empty,
+    /// <summary>Walk into a bonus pickup so it opens.</summary>
+    Pickup,
 }

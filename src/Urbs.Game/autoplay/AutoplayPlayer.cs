@@ -13,7 +13,9 @@ namespace Urbs.Game;
 /// A window that opens (a rank-up, a population milestone) is answered first: it takes the plain reward
 /// or, on two offers of three, watches the video the window offers, and closes windows it did not ask
 /// for, by tapping their buttons. A video on the screen is watched until its reward is earned and then
-/// closed by its close button; now and then one is closed a little early.
+/// closed by its close button; now and then one is closed a little early. A bonus pickup it sees comes
+/// before everything else, as a hammer charge lies only 15 s; the reward window it opens is answered in
+/// turn with the video and plainly (<see cref="AutoplayBonus"/>).
 /// <para>Life: <see cref="Attach"/> makes its input the runtime's; from then on it thinks once per frame,
 /// as the frame samples input, in whichever scene is active. It counts what it achieved: tiles, bridges
 /// and stores that became unlocked (<see cref="unlocked"/>) and trades made at stores
@@ -36,6 +38,7 @@ public sealed class AutoplayPlayer
 
     private readonly Runtime runtime;
     private readonly AutoplaySteering steering = new();
+    private readonly AutoplayBonus bonus = new();
     private readonly Dictionary<SceneObject, bool> wasUnlocked = new();
     private TraderEvent? listenedChannel;
     private Scene? knownScene;
@@ -197,7 +200,7 @@ public sealed class AutoplayPlayer
             stillSince = now;
             return true;
         }
-        var button = VideoButtonToTap(window) ?? ButtonToTap(window, engine);
+        var button = window.type == PopupType.Reward ? bonus.ButtonToTap(window) : VideoButtonToTap(window) ?? ButtonToTap(window, engine);
         if (button != null && button.isActiveAndEnabled)
         {
             input.Tap(button.GetComponent<RectNode>()!.GetScreenRect().center);
@@ -319,6 +322,8 @@ public sealed class AutoplayPlayer
 
     private AutoplayGoal? Choose(Engine engine, Scene scene, Vector3 at)
     {
+        var pickup = AutoplayBonus.NearestPickup(scene, engine, isAllowed, at);
+        if (pickup != null) return pickup;
         var pad = AutoplayWorld.AffordablePad(engine, isAllowed);
         if (pad != null) return pad;
         var store = AutoplayWorld.PayableStore(scene, isAllowed) ?? AutoplayWorkers.PayableWarehouse(scene, engine, isAllowed);
@@ -429,6 +434,7 @@ public sealed class AutoplayPlayer
         AutoplayGoalKind.UnlockBuilding or AutoplayGoalKind.Collect => AutoplayHousing.IsDone(current),
         AutoplayGoalKind.Sell or AutoplayGoalKind.Hire => leftAloneUntil.ContainsKey(current.target) && leftAloneUntil[current.target] > runtime.time.time,
         AutoplayGoalKind.Empty => AutoplayWorkers.IsDone(current),
+        AutoplayGoalKind.Pickup => !AutoplayBonus.IsWaiting(current.target),
         _ => true,
     };
 

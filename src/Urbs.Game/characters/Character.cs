@@ -151,7 +151,7 @@ public partial class Character : AnimationEventHandler
     {
         ProbeGround();
         if (!isPlayer) return;
-        // Wired when powers exist: their timers run out here.
+        Gamification.UpdatePowerTimes();
         if (!isOnHorse && _currentGround != null) FindBreakableStones(_currentGround);
     }
 

@@ -209,6 +209,10 @@ public sealed class Engine : Component
             case GameEventType.DidCompleteLevel:
                 CheckSectionUnlockAvailibility();
                 break;
+            case GameEventType.ShowHammerChargePopup:
+            case GameEventType.ShowTreasureChestPopup:
+                uiController?.StartSequence(uiController.AnimateReward(eventType, Gamification.isLinearMap ? 0f : 0.5f));
+                break;
             case GameEventType.HideTreasureChest:
                 treasureChest?.SetActive(false);
                 break;

@@ -44,6 +44,8 @@ public static class MapSceneBuilder
         var hud = HudPrefab.Build(engine, MiniMapArea.FromMap(map));
         scene.Add(hud.sceneObject);
         engine.uiController = hud;
+        PickupPrefab.ReportTo(chest, hud);
+        PickupPrefab.ReportTo(hammer, hud);
         trade.uiController = hud;
         return scene;
     }

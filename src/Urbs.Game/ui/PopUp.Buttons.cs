@@ -71,6 +71,9 @@ public sealed partial class PopUp
     {
         switch (type)
         {
+            case PopupType.Reward:
+                DeclineReward();
+                break;
             case PopupType.OfflineEarning:
             case PopupType.CharacterRanking:
             case PopupType.PopulationMilestone:
@@ -108,6 +111,9 @@ public sealed partial class PopUp
         {
             case PopupType.Warehouse:
                 AnswerWorkerVideo(isSuccess);
+                break;
+            case PopupType.Reward:
+                AnswerRewardVideo(isSuccess);
                 break;
             case PopupType.OfflineEarning:
                 PayOut(isSuccess ? Config.OfflineEarningRewardMultiplier : 1, isSuccess ? "Rewarded" : "Default");

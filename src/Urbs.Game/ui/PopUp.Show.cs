@@ -40,14 +40,23 @@ public sealed partial class PopUp
         Activate();
     }
 
-    /// <summary>Opens a window about a game event: the ranking window offers the award of the new rank.</summary>
+    /// <summary>
+    /// Opens a window about a game event: the ranking window offers the award of the new rank, the
+    /// reward window the chest or hammer of the event.
+    /// </summary>
     public void Show(GameEventType shownEvent)
     {
         ShowVisual();
         eventType = shownEvent;
-        int picture = type == PopupType.CharacterRanking ? Gamification.characterRank - 1 : 0;
+        int picture = type switch
+        {
+            PopupType.CharacterRanking => Gamification.characterRank - 1,
+            PopupType.Reward => Array.IndexOf(rewardEvents, shownEvent),
+            _ => 0,
+        };
         ShowPicture(picture);
-        if (type == PopupType.CharacterRanking)
+        if (type == PopupType.Reward) ShowRewardOffer(picture);
+        else if (type == PopupType.CharacterRanking)
         {
             OfferGold(Gamification.characterRankAward, Config.RankingRewardMultiplier);
             rewardMultiplierBox?.SetActive(true);

@@ -188,6 +188,7 @@ public sealed partial class PopUp : Component, IButtonHandler
     private void Close()
     {
         listener = null;
+        bonus = null;
         rewardMultiplierBox?.SetActive(false);
         isOpen = false;
         if (isBlockingTaps)

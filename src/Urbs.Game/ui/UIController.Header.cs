@@ -150,6 +150,13 @@ public sealed partial class UIController
         if (i >= 0 && i < powerFills.Length && powerFills[i] != null) powerFills[i]!.fillAmount = 0f;
     }
 
+    /// <summary>While the hammer charge runs, its timer ring shows the share of its time still to run.</summary>
+    private void FollowHammerChargeTimer()
+    {
+        if (!Gamification.DoesHavePower(Power.HammerCharge) || powerFills.Length == 0 || powerFills[0] == null) return;
+        powerFills[0]!.fillAmount = Gamification.GetPowerProgress(Power.HammerCharge);
+    }
+
     /// <summary>Flips the haptic switch unless only the colour is asked for; white when on, dimmed black when off.</summary>
     public void SwitchHapticBtn(bool justSetColor)
     {

@@ -105,7 +105,7 @@ public sealed partial class UIController
         miniMapMark.anchoredPosition = new Vector2(x, y);
     }
 
-    /// <summary>Animation events of the fade overlays (and, once pop-ups exist, of the bonus pickups).</summary>
+    /// <summary>Animation events of the fade overlays and of the scene's two bonus pickups.</summary>
     public override void AnimationEvent(string type)
     {
         switch (type)
@@ -116,7 +116,12 @@ public sealed partial class UIController
             case HudPrefab.DarkTransitionNextMapEvent:
                 Gamification.LoadNextMap();
                 break;
-            // Wired when the reward window exists: "CollectTreasure" and "CollectHammer" reach it.
+            case Bonus.CollectTreasureEvent:
+                rewardPopUp?.CollectTreasure();
+                break;
+            case Bonus.CollectHammerEvent:
+                rewardPopUp?.CollectHammer();
+                break;
         }
     }
 

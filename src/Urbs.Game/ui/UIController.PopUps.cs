@@ -1,3 +1,4 @@
+using System.Collections;
 using Urbs.Platform;
 using Zovra;
 
@@ -12,6 +13,7 @@ public sealed partial class UIController
     public PopUp? unlockPopup;
     public PopUp? upgradePopUp;
     public PopUp? warehousePopup;
+    public PopUp? rewardPopUp;
 
     /// <summary>Every window of the HUD, for asking which are open.</summary>
     public PopUp?[] popUps = [];
@@ -83,6 +85,29 @@ public sealed partial class UIController
     {
         if (shallShow) warehousePopup?.Show(warehouse);
         else warehousePopup?.Hide();
+    }
+
+    /// <summary>A placed bonus asks for the reward window with its offer.</summary>
+    public void ShowBonusPopup(Bonus bonus, int multiplier) => rewardPopUp?.Show(bonus, multiplier);
+
+    /// <summary>
+    /// A scene pickup was touched: after the delay the reward window offers the hammer charge, or the
+    /// chest with the map's video multiplier.
+    /// </summary>
+    public IEnumerator AnimateReward(GameEventType eventType, float withDelay)
+    {
+        if (withDelay > 0f) yield return Wait.Seconds(withDelay);
+        switch (eventType)
+        {
+            case GameEventType.ShowHammerChargePopup:
+                rewardPopUp?.Show(eventType);
+                break;
+            case GameEventType.ShowTreasureChestPopup:
+                if (rewardPopUp == null) break;
+                rewardPopUp.rewardMultiplier = Gamification.treasureChestDefaultMultiplier;
+                rewardPopUp.Show(eventType);
+                break;
+        }
     }
 
     /// <summary>A window's video button: usable only when the window allows it and a video is ready now.</summary>

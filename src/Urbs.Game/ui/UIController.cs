@@ -133,7 +133,7 @@ public sealed partial class UIController : AnimationEventHandler, IButtonHandler
         if (!HandleEscapeForSettings()) DismissTopPopUpOnEscape();
         HandleSettingsKeys();
         // Wired when timed bonus offers exist: their update once started.
-        // Wired when powers exist: powerFills[0] follows the hammer charge's remaining time.
+        FollowHammerChargeTimer();
     }
 
     /// <summary>The canvas size in reference pixels, and reference pixels per screen pixel, for the trade icons.</summary>

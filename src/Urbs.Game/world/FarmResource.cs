@@ -203,12 +203,12 @@ public class FarmResource : Resource
         }
         timeOut = timeOutDuration;
         ShowTimeOutBox();
-        if (Gamification.isLinearMap && isBonusCycle) ShowBonus();
+        if (Gamification.isLinearMap && isBonusCycle && Gamification.canShowFarmBonus && Gamification.treasureChestEarning >= 1) ShowBonus();
     }
 
     /// <summary>
-    /// On the linear map a player-worked farm may leave a bonus pickup after every second cycle; the
-    /// bonus timing adds its own conditions (a pickup may show, a chest is worth something) when it exists.
+    /// On the linear map a player-worked farm may leave a bonus pickup after every second cycle, when
+    /// the bonus timing lets a farm show one and a chest is worth something.
     /// </summary>
     public bool isBonusCycle => !hasWorker && data.consumeCount % 2 == 0;
 

@@ -156,16 +156,20 @@ public class Resource : Interactable
     public void CheckBonus()
     {
         if (Gamification.isLinearMap && type is WalletItem.Stone or WalletItem.Coal or WalletItem.Marble) return;
-        // When a pickup may show, the next one (treasure chest or hammer charge in turn) is placed at
-        // CalculateBonusPos and its collection expires 15 s later. Wired when bonus pickups exist.
+        if (Gamification.canShowBonus) ShowBonus();
     }
 
     /// <summary>
     /// Places the next bonus pickup (treasure chest or hammer charge in turn) at
-    /// <see cref="CalculateBonusPos"/>; its collection expires 15 s later. Wired when bonus pickups exist.
+    /// <see cref="CalculateBonusPos"/>; its collection expires 15 s later.
     /// </summary>
     public void ShowBonus()
     {
+        if (Gamification.bonusObject is not { } pickup) return;
+        pickup.transform.position = CalculateBonusPos();
+        pickup.SetActive(true);
+        if (pickup.GetComponent<BoxCollider>() is { } trigger) trigger.enabled = true;
+        Gamification.bonusCollectExpireTime = time.time + Gamification.bonusCollectExpireDuration;
     }
 
     /// <summary>Seconds left as a whole number, halves to the even neighbour (12.5 → 12, 13.5 → 14).</summary>

@@ -281,10 +281,21 @@ public class Section : Component
         ForgetTakenPlaces();
         if (availableResourcePlaces.Count < Gamification.stoneRegenerateCount) return;
         var oldest = availableResourcePlaces[0];
-        // A bonus pickup lying on the oldest place is hidden first, so the new stone does not bury it. Wired when bonus pickups exist.
+        HideBuriedPickup(oldest.position);
         var stone = RegenerateResource(oldest, resourceType);
         stone.sceneObject.name = NewStoneName(stone.sceneObject);
         availableResourcePlaces.RemoveAt(0);
+    }
+
+    /// <summary>A bonus pickup lying within 0.1 of the place (across the ground) goes, so the stone regrowing there does not bury it.</summary>
+    private static void HideBuriedPickup(Vector3 place)
+    {
+        if (Gamification.activeBonusObject is not { } pickup) return;
+        var p = pickup.transform.position;
+        float dx = p.X - place.X, dz = p.Z - place.Z;
+        if (dx * dx + dz * dz > 0.1f * 0.1f) return;
+        pickup.SetActive(false);
+        Gamification.bonusCollectExpireTime = 0f;
     }
 
     /// <summary>A waiting place where a stone stands again (a regeneration group grew one there) is no longer free.</summary>

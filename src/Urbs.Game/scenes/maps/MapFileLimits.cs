@@ -48,6 +48,9 @@ public static class MapFileLimits
 
     public const int MaxFarms = 256;
 
+    /// <summary>Bonuses (chests, hammers, crowns) per map.</summary>
+    public const int MaxBonuses = 256;
+
     /// <summary>Pieces of one farm, and what one piece pays.</summary>
     public const int MaxFarmPieces = 32;
     public const int MaxFarmYield = 100_000;

@@ -23,5 +23,6 @@ internal static class MapItemKinds
         ["structure"] = MapStructure.Read,
         ["warehouse"] = (record, reader) => MapWarehouse.Read(record, reader, isTaxStore: false),
         ["taxstore"] = (record, reader) => MapWarehouse.Read(record, reader, isTaxStore: true),
+        ["bonus"] = MapBonus.Read,
     };
 }

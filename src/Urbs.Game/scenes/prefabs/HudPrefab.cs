@@ -95,10 +95,12 @@ public static partial class HudPrefab
         hud.offlineEarningPopup = PopUpPrefab.OfflineEarning(hud);
         hud.settingsPopup = SettingsPrefab.Build(hud);
         hud.settingsPanel = hud.settingsPopup.GetComponent<SettingsPanel>();
+        hud.rewardPopUp = PopUpPrefab.Reward(hud);
         hud.popUps = [hud.characterRankPopup, hud.populationMilestonePopup, hud.unlockPopup, hud.upgradePopUp, hud.warehousePopup];
         // Windows added since join the list one line each.
         hud.popUps = [.. hud.popUps, hud.offlineEarningPopup];
         hud.popUps = [.. hud.popUps, hud.settingsPopup];
+        hud.popUps = [.. hud.popUps, hud.rewardPopUp];
     }
 
     /// <summary>The level badge, the bar with its fill and the "collected/target" text, top centre.</summary>

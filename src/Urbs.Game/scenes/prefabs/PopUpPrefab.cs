@@ -23,6 +23,10 @@ public static class PopUpPrefab
     public const string UnlockName = "UnlockPopup";
     public const string UpgradeName = "UpgradePopup";
     public const string WarehouseName = "WarehousePopup";
+    public const string RewardName = "RewardPopup";
+    public const string RewardTitle = "BONUS!";
+    public const string HammerChargeLine = "Smash three layers a hit for 60 s";
+    public const string HammerBonusLine = "A charged hammer: three layers a hit for 60 s";
     public const string WarehouseTitle = "WORKERS";
     public const string MaxLevelText = "MAX LEVEL";
 
@@ -207,6 +211,48 @@ public static class PopUpPrefab
         popUp.warehouseRowHeight = rowHeight;
         RoundButton(PopUp.CloseBtn, body.sceneObject, topRight, new Vector2(30f, 30f), 84f, HudStyle.CloseSprite, popUp, pivot: topRight);
         return popUp;
+    }
+
+    /// <summary>
+    /// The reward window of chests and hammers: one picture and one line per event it serves (a chest's
+    /// line is its gold), "DeclineBtn" taking the plain gold (or giving a hammer up) and "GetRewardBtn"
+    /// with the multiplied gold or "GET IT" for a video.
+    /// </summary>
+    public static PopUp Reward(UIController hud)
+    {
+        var (popUp, body) = Window(RewardName, PopupType.Reward, hud, RewardTitle, TallBodyHeight);
+        popUp.visual = Medallion(body);
+        popUp.rewardEvents = [GameEventType.ShowTreasureChestPopup, GameEventType.ShowHammerChargePopup, GameEventType.ShowDiamondChestPopup, GameEventType.ShowHammerBonusPopup];
+        popUp.visualSprites = [HudStyle.ChestSprite, HudStyle.GoodSprite(WalletItem.Hammer), HudStyle.GoodSprite(WalletItem.Diamond), HudStyle.GoodSprite(WalletItem.Hammer)];
+        popUp.rewardInfos =
+        [
+            AmountLine(body, "ChestInfo", WalletItem.Gold),
+            RewardLine(body, "HammerChargeInfo", HammerChargeLine),
+            AmountLine(body, "DiamondInfo", WalletItem.Diamond),
+            RewardLine(body, "HammerBonusInfo", HammerBonusLine),
+        ];
+        // The multiplier is the map's or the bonus's, filled in when it opens.
+        RewardButtons(popUp, body, multiplier: 2, isMultiplierBoxShown: true);
+        return popUp;
+    }
+
+    /// <summary>A line of words under the picture, hidden until its event shows it.</summary>
+    private static Text RewardLine(RectNode body, string name, string text)
+    {
+        var line = Node(name, body.sceneObject, topCenter, new Vector2(0f, -RibbonHeight * 0.5f - MedallionSize - 44f), new Vector2(720f, 56f), pivot: topCenter);
+        var label = line.Label(text, 38f, TextAlignment.MiddleCenter, HudStyle.panelInk);
+        line.sceneObject.SetActive(false);
+        return label;
+    }
+
+    /// <summary>An amount with its good's icon under the picture, hidden until its event shows it.</summary>
+    private static Text AmountLine(RectNode body, string name, WalletItem good)
+    {
+        var line = Node(name, body.sceneObject, topCenter, new Vector2(40f, -RibbonHeight * 0.5f - MedallionSize - 34f), new Vector2(300f, 76f), pivot: topCenter);
+        var label = line.Label("0", 60f, TextAlignment.MiddleLeft, HudStyle.panelInk);
+        Node("Icon", line.sceneObject, middleLeft, new Vector2(-40f, 0f), new Vector2(64f), pivot: middleRight).Picture(Color.White, HudStyle.GoodSprite(good), isRaycastTarget: false);
+        line.sceneObject.SetActive(false);
+        return label;
     }
 
     /// <summary>The closed window: its canvas, the backdrop and the body with the title ribbon.</summary>
