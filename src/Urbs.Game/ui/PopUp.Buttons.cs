@@ -37,9 +37,18 @@ public sealed partial class PopUp
             case BackgroundBtn:
                 Hide();
                 break;
+            case UpgradeBtn when type == PopupType.CharacterUpgrade:
+                if (sender != null) UpgradeHandler(sender, withRV: false);
+                break;
             case UpgradeBtn:
                 listener?.Upgrade(forFree: false);
                 Hide();
+                break;
+            case UpgradeRewardBtn when type == PopupType.CharacterUpgrade:
+                PressUpgradeVideoButton(sender);
+                break;
+            case SelectBtn:
+                if (sender != null) UpgradeSelectHandler(sender);
                 break;
             case GetRewardBtn:
             case UnlockRVBtn:
@@ -104,6 +113,9 @@ public sealed partial class PopUp
         {
             case PopupType.Warehouse:
                 AnswerWorkerVideo(isSuccess);
+                break;
+            case PopupType.CharacterUpgrade:
+                AnswerUpgradeVideo();
                 break;
             case PopupType.CharacterRanking:
                 PayOut(isSuccess ? Config.RankingRewardMultiplier : 1, isSuccess ? "Rewarded" : "Default");

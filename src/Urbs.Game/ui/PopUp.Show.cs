@@ -5,7 +5,7 @@ namespace Urbs.Game;
 
 public sealed partial class PopUp
 {
-    /// <summary>Opens a window that needs nothing to act on: the population milestone.</summary>
+    /// <summary>Opens a window that needs nothing to act on: the population milestone, the barn's, the character upgrades.</summary>
     public void Show()
     {
         ShowVisual();
@@ -16,6 +16,9 @@ public sealed partial class PopUp
                 if (populationTxt != null) populationTxt.text = Utilities.CountText(Gamification.gameData.population);
                 OfferGold(Gamification.treasureChestEarning, Config.populationRewardMultiplier);
                 SetText(rewardLabelTxt, MultiplierLabel(Config.populationRewardMultiplier));
+                break;
+            case PopupType.CharacterUpgrade:
+                ShowCharacterUpgrades();
                 break;
         }
     }

@@ -11,6 +11,8 @@ public sealed partial class UIController
     public PopUp? unlockPopup;
     public PopUp? upgradePopUp;
     public PopUp? warehousePopup;
+    public PopUp? barnInfoPopup;
+    public PopUp? characterUpgradePopup;
 
     /// <summary>Every window of the HUD, for asking which are open.</summary>
     public PopUp?[] popUps = [];

@@ -23,5 +23,8 @@ internal static class MapItemKinds
         ["structure"] = MapStructure.Read,
         ["warehouse"] = (record, reader) => MapWarehouse.Read(record, reader, isTaxStore: false),
         ["taxstore"] = (record, reader) => MapWarehouse.Read(record, reader, isTaxStore: true),
+        ["horse"] = MapHorse.Read,
+        ["barn"] = MapStore.ReadBarn,
+        ["upgradestore"] = MapStore.ReadCharacterUpgradeStore,
     };
 }

@@ -90,7 +90,10 @@ public static partial class HudPrefab
         hud.unlockPopup = PopUpPrefab.Unlock(hud);
         hud.upgradePopUp = PopUpPrefab.Upgrade(hud);
         hud.warehousePopup = PopUpPrefab.Warehouse(hud);
-        hud.popUps = [hud.characterRankPopup, hud.populationMilestonePopup, hud.unlockPopup, hud.upgradePopUp, hud.warehousePopup];
+        hud.barnInfoPopup = PopUpPrefab.BarnInfo(hud);
+        hud.characterUpgradePopup = PopUpPrefab.CharacterUpgrade(hud);
+        hud.popUps = [hud.characterRankPopup, hud.populationMilestonePopup, hud.unlockPopup, hud.upgradePopUp, hud.warehousePopup,
+            hud.barnInfoPopup, hud.characterUpgradePopup];
     }
 
     /// <summary>The level badge, the bar with its fill and the "collected/target" text, top centre.</summary>
