@@ -29,7 +29,7 @@ public sealed partial class MapStore
             {
                 var good = record.ReadGood();
                 if (good == WalletItem.Horse) throw record.Error($"barn '{name}' cannot reward the horse it takes");
-                reward = new MapExchange(WalletItem.Horse, 1, good, record.ReadPositive("a reward"));
+                reward = new MapExchange(WalletItem.Horse, 1, good, record.ReadPositive($"the reward of barn '{name}'"));
             }
             else throw record.Error($"unknown or incomplete barn option '{option}'; expected: {record.form}");
         }
