@@ -53,4 +53,10 @@ public enum AutoplayGoalKind
     Hire,
     /// <summary>Walk onto a warehouse's pick-up spot so its stock comes to the wallet.</summary>
     Empty,
+    /// <summary>Walk into the horse so the figure rides it.</summary>
+    Ride,
+    /// <summary>Ride into the barn so the horse is delivered.</summary>
+    Deliver,
+    /// <summary>Walk into the outfitter so its window opens for a purchase.</summary>
+    Outfit,
 }
