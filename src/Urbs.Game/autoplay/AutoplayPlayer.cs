@@ -268,14 +268,15 @@ public sealed class AutoplayPlayer
         if (pad != null) return pad;
         var store = AutoplayWorld.PayableStore(scene, isAllowed) ?? AutoplayWorkers.PayableWarehouse(scene, engine, isAllowed);
         if (store != null) return store;
+        // Now and then, a ride to the barn comes before the buildings' income, which keeps.
+        var ride = now >= nextRideTime ? AutoplayRiding.RideToBarn(scene, isAllowed) : null;
+        if (ride != null) return ride;
         var building = AutoplayHousing.PayableBuilding(scene, engine, isAllowed) ?? AutoplayHousing.CollectableBuilding(scene, isAllowed, at);
         if (building != null) return building;
         var workers = AutoplayWorkers.HiringWarehouse(scene, engine, isAllowed) ?? AutoplayWorkers.FullWarehouse(scene, isAllowed, at);
         if (workers != null) return workers;
         var outfit = AutoplayOutfitter.Outfitter(scene, engine, isAllowed);
         if (outfit != null) return outfit;
-        var ride = now >= nextRideTime ? AutoplayRiding.RideToBarn(scene, isAllowed) : null;
-        if (ride != null) return ride;
         var farming = AutoplayFarming.Choose(scene, isAllowed, at);
         if (farming != null) return farming;
         var stone = AutoplayWorld.NearestStone(scene, isAllowed, at);

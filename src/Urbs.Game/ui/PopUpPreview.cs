@@ -7,12 +7,13 @@ namespace Urbs.Game;
 /// (the desktop's <c>--popup</c>): the ranking window for the current rank, the milestone window for
 /// the current population, the unlock window for the first locked store, the upgrade window for the
 /// first building bought (one that can still go up a level if there is one), the worker window for
-/// the first farm warehouse.
+/// the first farm warehouse, the barn's window and the character upgrade window with what is owned.
 /// </summary>
 public static class PopUpPreview
 {
     /// <summary>The windows that can be opened this way.</summary>
-    public static readonly IReadOnlyList<PopupType> kinds = [PopupType.CharacterRanking, PopupType.PopulationMilestone, PopupType.Unlock, PopupType.Upgrade, PopupType.Warehouse];
+    public static readonly IReadOnlyList<PopupType> kinds = [PopupType.CharacterRanking, PopupType.PopulationMilestone, PopupType.Unlock, PopupType.Upgrade, PopupType.Warehouse,
+        PopupType.BarnInfo, PopupType.CharacterUpgrade];
 
     /// <summary>Opens the window of that type in the scene; false when the scene has no such window (or no locked store).</summary>
     public static bool Open(Scene scene, PopupType type)
@@ -35,6 +36,12 @@ public static class PopUpPreview
                 return true;
             case PopupType.Warehouse when hud.warehousePopup != null && FirstFarmWarehouse(scene) is { } warehouse:
                 hud.warehousePopup.Show(warehouse);
+                return true;
+            case PopupType.BarnInfo when hud.barnInfoPopup != null:
+                hud.barnInfoPopup.Show();
+                return true;
+            case PopupType.CharacterUpgrade when hud.characterUpgradePopup != null:
+                hud.characterUpgradePopup.Show();
                 return true;
             default:
                 return false;

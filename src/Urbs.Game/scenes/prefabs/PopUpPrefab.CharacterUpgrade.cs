@@ -20,7 +20,7 @@ public static partial class PopUpPrefab
         ("Armour#1", "Leather armour", 300, HudStyle.RankSprites[0]),
         ("Armour#2", "Bronze armour", 800, HudStyle.RankSprites[1]),
         ("Armour#3", "Steel armour", 2000, HudStyle.RankSprites[^1]),
-        ("Speed#1", "Swift sandals: +10 % speed", 1000, HudStyle.UpArrowSprite),
+        ("Speed#1", "Swift sandals", 1000, HudStyle.UpArrowSprite),
         ("Companion#GoldenRetriever", "Golden retriever", 500, HudStyle.PopulationSprite),
         ("Companion#GreatDane", "Great Dane", 1500, HudStyle.PopulationSprite),
         ("Companion#WolfBlack", "Black wolf", 3000, HudStyle.PopulationSprite),
@@ -51,7 +51,8 @@ public static partial class PopUpPrefab
     public static PopUp CharacterUpgrade(UIController hud)
     {
         const float rowHeight = 104f;
-        float height = RibbonHeight + 40f + rowHeight * characterOffers.Count;
+        // Half the ribbon overlaps the body's top; a margin above the rows and one below them.
+        float height = RibbonHeight * 0.5f + 20f + rowHeight * characterOffers.Count + 30f;
         var (popUp, body) = Window(CharacterUpgradeName, PopupType.CharacterUpgrade, hud, CharacterUpgradeTitle, height);
         var offers = new UpgradeCost[characterOffers.Count];
         for (int i = 0; i < characterOffers.Count; i++)
