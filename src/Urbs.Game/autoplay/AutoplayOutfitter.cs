@@ -49,7 +49,7 @@ internal static class AutoplayOutfitter
             for (int i = 0; i < window.upgradeCost.Length; i++)
             {
                 var name = window.upgradeCost[i].item?.name;
-                if (PopUp.ParseOffer(name).kind != kind || PopUp.OfferState(name, record).isOwned) continue;
+                if (!PopUp.IsOfKind(name, kind) || PopUp.OfferState(name, record).isOwned) continue;
                 if ((long)gold - window.upgradeCost[i].value >= kept) return i;
             }
         }

@@ -71,35 +71,49 @@ public sealed partial class PopUp
         return at < 0 ? (rowName, "") : (rowName[..at], rowName[(at + 1)..]);
     }
 
-    /// <summary>Whether the player owns an offer, and whether it is the one worn or taken along.</summary>
+    /// <summary>Whether a row's name offers a kind ("Armour#2" offers Armour); it makes no strings.</summary>
+    public static bool IsOfKind(string? rowName, string kind)
+    {
+        if (rowName == null) return false;
+        int at = rowName.IndexOf(OfferSeparator);
+        return rowName.AsSpan(0, at < 0 ? rowName.Length : at).SequenceEqual(kind);
+    }
+
+    /// <summary>Whether the player owns an offer, and whether it is the one worn or taken along; it makes no strings.</summary>
     public static (bool isOwned, bool isSelected) OfferState(string? rowName, CharacterData record)
     {
-        var (kind, argument) = ParseOffer(rowName);
-        switch (kind)
+        if (rowName == null) return (false, false);
+        int at = rowName.IndexOf(OfferSeparator);
+        var argument = at < 0 ? ReadOnlySpan<char>.Empty : rowName.AsSpan(at + 1);
+        if (IsOfKind(rowName, ArmourKind) && TryArmourIndex(argument, out int index))
         {
-            case ArmourKind when TryArmourIndex(argument, out int index):
-                bool hasArmour = record.armours.Contains(index);
-                return (hasArmour, hasArmour && index == record.currentArmourIndex);
-            case SpeedKind:
-                return (record.speedIndex == 1, false);
-            case CompanionKind when TryCompanion(argument, out var companion):
-                bool hasCompanion = record.companions.Contains(companion);
-                return (hasCompanion, hasCompanion && companion == record.companion);
-            default:
-                return (false, false);
+            bool hasArmour = record.armours.Contains(index);
+            return (hasArmour, hasArmour && index == record.currentArmourIndex);
         }
+        if (IsOfKind(rowName, SpeedKind)) return (record.speedIndex == 1, false);
+        if (IsOfKind(rowName, CompanionKind) && TryCompanion(argument, out var companion))
+        {
+            bool hasCompanion = record.companions.Contains(companion);
+            return (hasCompanion, hasCompanion && companion == record.companion);
+        }
+        return (false, false);
     }
 
     /// <summary>Armour n is counted from 1; its index in the record from 0.</summary>
-    private static bool TryArmourIndex(string argument, out int index)
+    private static bool TryArmourIndex(ReadOnlySpan<char> argument, out int index)
     {
         bool isNumber = int.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1;
         index = isNumber ? n - 1 : -1;
         return isNumber;
     }
 
-    private static bool TryCompanion(string argument, out Companion companion) =>
-        Enum.TryParse(argument, ignoreCase: false, out companion) && companion != Companion.None && Enum.IsDefined(companion);
+    /// <summary>A companion by its name ("GreatDane"); a number is no name.</summary>
+    private static bool TryCompanion(ReadOnlySpan<char> argument, out Companion companion)
+    {
+        companion = Companion.None;
+        return argument.Length > 0 && char.IsLetter(argument[0])
+            && Enum.TryParse(argument, ignoreCase: false, out companion) && companion != Companion.None && Enum.IsDefined(companion);
+    }
 
     /// <summary>Owned offers show their select button (none for speed); the others their buy buttons, usable when affordable and when a video is ready.</summary>
     public void UpdateUpgradeButtons()
@@ -108,11 +122,11 @@ public sealed partial class PopUp
         for (int i = 0; i < upgradeBtn.Count && i < upgradeCost.Length; i++)
         {
             var (isOwned, isSelected) = OfferState(upgradeCost[i].item?.name, record);
-            var (kind, _) = ParseOffer(upgradeCost[i].item?.name);
+            bool isSelectable = isOwned && !IsOfKind(upgradeCost[i].item?.name, SpeedKind);
             if (i < selectBtn.Count)
             {
-                selectBtn[i].sceneObject.SetActive(isOwned && kind != SpeedKind);
-                if (isOwned && kind != SpeedKind) ShowSelectState(i, isSelected);
+                selectBtn[i].sceneObject.SetActive(isSelectable);
+                if (isSelectable) ShowSelectState(i, isSelected);
             }
             upgradeBtn[i].sceneObject.SetActive(!isOwned);
             upgradeBtn[i].isInteractable = !isOwned && Gamification.GetValue(WalletItem.Gold) >= upgradeCost[i].value;

@@ -58,6 +58,29 @@ public sealed class CharacterUpgradeTests : IDisposable
         Assert.Equal(!isBought, BuyButton(row).sceneObject.activeSelf);
     }
 
+    /// <summary>What a row's name offers, against a record owning armour 2 (worn), speed and the Great Dane (taken along).</summary>
+    [Theory]
+    [InlineData("Armour#2", true, true)]
+    [InlineData("Armour#1", false, false)]
+    [InlineData("Armour#0", false, false)]      // armour is counted from 1
+    [InlineData("Armour#-1", false, false)]
+    [InlineData("Armour#two", false, false)]
+    [InlineData("Armour", false, false)]        // no argument
+    [InlineData("Speed#1", true, false)]        // owned, never selected
+    [InlineData("Speed#7", true, false)]        // the argument is not used
+    [InlineData("Companion#GreatDane", true, true)]
+    [InlineData("Companion#WolfBlack", false, false)]
+    [InlineData("Companion#None", false, false)]
+    [InlineData("Companion#Cat", false, false)]
+    [InlineData("Companion#2", false, false)]   // by name, not number
+    [InlineData("Helmet#1", false, false)]      // no such kind
+    [InlineData("", false, false)]
+    public void A_rows_name_says_what_it_offers_and_whether_it_is_owned_and_selected(string row, bool isOwned, bool isSelected)
+    {
+        var record = new CharacterData { armours = [1], currentArmourIndex = 1, speedIndex = 1, companions = [Companion.GreatDane], companion = Companion.GreatDane };
+        Assert.Equal((isOwned, isSelected), PopUp.OfferState(row, record));
+    }
+
     [Fact]
     public void Bought_armour_is_worn_and_an_owned_one_can_be_put_on_again()
     {
