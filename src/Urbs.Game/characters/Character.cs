@@ -230,6 +230,7 @@ public partial class Character : AnimationEventHandler
         Gamification.isOnHorse = true;
         if (!Config.shallShowHorseButtonWarning) return;
         engine?.uiController?.horseComeOffInfo?.SetActive(true);
-        runtime.preferences.SetInt(Config.HorseButtonWarningKey, 1);
+        // Written once: every start and stop of the horse would otherwise write the preferences again.
+        if (!runtime.preferences.HasKey(Config.HorseButtonWarningKey)) runtime.preferences.SetInt(Config.HorseButtonWarningKey, 1);
     }
 }

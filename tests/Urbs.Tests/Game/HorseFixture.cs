@@ -18,7 +18,7 @@ public sealed class HorseFixture : IDisposable
     public const int Reward = 100;
     public const float Tile = 2f;
 
-    public static string MapText() => string.Join("\n",
+    public static string MapText(string barnCost = "", string outfitterCost = "") => string.Join("\n",
         "map Map-96",
         "tile 2",
         "section Section-96-01",
@@ -31,13 +31,14 @@ public sealed class HorseFixture : IDisposable
         "  ground Ground-96004 at 1 -1 cost Gold 10",
         "  order Ground-96000 Ground-96004",
         $"  horse {HorseName} at 1 0",
-        $"  barn {BarnName} at 2 0 reward Gold {Reward}",
-        $"  upgradestore {OutfitterName} at 1 1");
+        $"  barn {BarnName} at 2 0 {barnCost} reward Gold {Reward}",
+        $"  upgradestore {OutfitterName} at 1 1 {outfitterCost}");
 
-    public HorseFixture(string? folder = null)
+    /// <summary>A new game; the barn and the outfitter are bought already unless they are given a price ("cost Gold 50").</summary>
+    public HorseFixture(string? folder = null, string barnCost = "", string outfitterCost = "")
     {
         process = new GameProcessFixture(folder).Start("Map-96");
-        scene = process.host.Load(MapSceneBuilder.Build(process.host.runtime, MapFile.Parse(MapText(), "maps/Map-96.map")));
+        scene = process.host.Load(MapSceneBuilder.Build(process.host.runtime, MapFile.Parse(MapText(barnCost, outfitterCost), "maps/Map-96.map")));
         process.host.Step(3);
         engine = scene.Find(Engine.Path)!.RequireComponent<Engine>();
         hud = engine.uiController!;
