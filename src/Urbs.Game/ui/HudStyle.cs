@@ -50,6 +50,7 @@ public static class HudStyle
     public const string UpArrowSprite = IconSpritePrefix + "UpArrow";
     public const string VideoSprite = IconSpritePrefix + "Video";
     public const string StoreSprite = IconSpritePrefix + "Store";
+    public const string PawSprite = IconSpritePrefix + "Paw";
 
     /// <summary>The helmet of each rank, first rank first (the figure wears the same ones).</summary>
     public static readonly IReadOnlyList<string> RankSprites =

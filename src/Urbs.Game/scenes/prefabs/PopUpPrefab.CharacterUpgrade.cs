@@ -21,9 +21,9 @@ public static partial class PopUpPrefab
         ("Armour#2", "Bronze armour", 800, HudStyle.RankSprites[1]),
         ("Armour#3", "Steel armour", 2000, HudStyle.RankSprites[^1]),
         ("Speed#1", "Swift sandals", 1000, HudStyle.UpArrowSprite),
-        ("Companion#GoldenRetriever", "Golden retriever", 500, HudStyle.PopulationSprite),
-        ("Companion#GreatDane", "Great Dane", 1500, HudStyle.PopulationSprite),
-        ("Companion#WolfBlack", "Black wolf", 3000, HudStyle.PopulationSprite),
+        ("Companion#GoldenRetriever", "Golden retriever", 500, HudStyle.PawSprite),
+        ("Companion#GreatDane", "Great Dane", 1500, HudStyle.PawSprite),
+        ("Companion#WolfBlack", "Black wolf", 3000, HudStyle.PawSprite),
     ];
 
     /// <summary>The barn's window: the horse, what delivering it does, and a button that closes it.</summary>
