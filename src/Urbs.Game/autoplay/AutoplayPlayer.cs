@@ -10,6 +10,9 @@ namespace Urbs.Game;
 /// store it can afford, sell at a store when it has saved enough (or has nothing left to break), and
 /// otherwise stand beside the nearest stone so the figure hammers it. It walks there tile by tile over
 /// open land and stands still where standing pays.
+/// Every four minutes or so, once the barn is bought, it rides the horse there (a horse mounted with
+/// nowhere to take it is got off by the HUD's button), and at the outfitter it buys speed, armour and
+/// companions the gold spares.
 /// A window that opens (a rank-up, a population milestone) is answered first: it takes the plain reward,
 /// and closes windows it did not ask for, by tapping their buttons.
 /// <para>Life: <see cref="Attach"/> makes its input the runtime's; from then on it thinks once per frame,
