@@ -6,7 +6,7 @@ namespace Urbs.Desktop;
 /// <summary>
 /// The pictures of the fifteen goods ("Good.Stone" … "Good.Crown"), of the HUD's buttons
 /// ("Icon.Population", "Icon.MiniMap", …), of the exchange arrow ("Icon.Arrow"), of the pop-up windows
-/// (the video mark, a store, the helmet of each rank), drawn from
+/// (the video mark, a store, the helmet of each rank, a companion's paw), drawn from
 /// shapes; the HUD and the world's price labels share them. Each good has its own silhouette and
 /// colour, so a player tells them apart at a glance even at 1280×720.
 /// </summary>
@@ -48,6 +48,7 @@ public static class GoodIcons
             case "Icon.Video": Video(pen); break;
             case "Icon.Store": Store(pen); break;
             case "Icon.Chest": Chest(pen); break;
+            case "Icon.Paw": Paw(pen); break;
             case "Icon.Helmet-Bronze": Helmet(pen, "#B07A3A", "#7E5426", "#E0B07A", crest: null); break;
             case "Icon.Helmet-Crested": Helmet(pen, "#B07A3A", "#7E5426", "#E0B07A", crest: "#C0262D"); break;
             case "Icon.Helmet-Crown": CrownHelmet(pen); break;
@@ -215,6 +216,16 @@ public static class GoodIcons
         p.Ellipse(0.38f, 0.45f, 0.45f, 0.38f, "#C9B79C");
         p.Circle(-0.25f, -0.25f, 0.3f, "#F4E9D4");
         p.Ellipse(-0.25f, 0.62f, 0.55f, 0.42f, "#F4E9D4");
+    }
+
+    /// <summary>A companion's paw print: a broad pad under four toes.</summary>
+    private static void Paw(IconPen p)
+    {
+        p.Ellipse(0f, 0.38f, 0.42f, 0.34f, "#F4E9D4");
+        p.Circle(-0.58f, -0.08f, 0.17f, "#F4E9D4");
+        p.Circle(-0.22f, -0.42f, 0.19f, "#F4E9D4");
+        p.Circle(0.22f, -0.42f, 0.19f, "#F4E9D4");
+        p.Circle(0.58f, -0.08f, 0.17f, "#F4E9D4");
     }
 
     /// <summary>A folded map with a red pin.</summary>

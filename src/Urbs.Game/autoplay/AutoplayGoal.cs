@@ -55,4 +55,10 @@ public enum AutoplayGoalKind
     Empty,
     /// <summary>Walk into a bonus pickup so it opens.</summary>
     Pickup,
+    /// <summary>Walk into the horse so the figure rides it.</summary>
+    Ride,
+    /// <summary>Ride into the barn so the horse is delivered.</summary>
+    Deliver,
+    /// <summary>Walk into the outfitter so its window opens for a purchase.</summary>
+    Outfit,
 }

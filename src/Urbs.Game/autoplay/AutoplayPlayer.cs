@@ -10,6 +10,9 @@ namespace Urbs.Game;
 /// store it can afford, sell at a store when it has saved enough (or has nothing left to break), and
 /// otherwise stand beside the nearest stone so the figure hammers it. It walks there tile by tile over
 /// open land and stands still where standing pays.
+/// Every four minutes or so, once the barn is bought, it rides the horse there (a horse mounted with
+/// nowhere to take it is got off by the HUD's button), and at the outfitter it buys speed, armour and
+/// companions the gold spares.
 /// A window that opens (a rank-up, a population milestone) is answered first: it takes the plain reward
 /// or, on two offers of three, watches the video the window offers, and closes windows it did not ask
 /// for, by tapping their buttons. A video on the screen is watched until its reward is earned and then
@@ -131,12 +134,18 @@ public sealed class AutoplayPlayer
         if (goal is not { } held || IsDone(held) || now >= nextThinkTime)
         {
             this.now = now;
-            goal = Choose(engine, scene, at);
+            goal = figure.currentHorse != null ? WhileRiding(engine, scene, now) ?? Choose(engine, scene, at) : Choose(engine, scene, at);
             nextThinkTime = now + RethinkInterval;
         }
-        if (goal is not { } chosen) return;
+        if (goal is not { } chosen)
+        {
+            if (isNudging && figure.currentHorse != null) input.heldStick = new Vector2(0f, 1f);
+            return;
+        }
         // Once inside, a store has traded; it is left for a while so the figure walks on.
         if (chosen.kind == AutoplayGoalKind.Sell && Vector3.Distance(AutoplayWorld.Flat(at), chosen.point) < 0.5f) LeaveAlone(chosen.target, now, 4f);
+        // The outfitter reached opens its window; it is left for a while so the figure walks on after it.
+        if (chosen.kind == AutoplayGoalKind.Outfit && Vector3.Distance(AutoplayWorld.Flat(at), chosen.point) < 0.5f) LeaveAlone(chosen.target, now, 20f);
         // A warehouse reached has opened its window or handed out its stock; it is left for a while too.
         if (chosen.kind is AutoplayGoalKind.Hire or AutoplayGoalKind.Empty && Vector3.Distance(AutoplayWorld.Flat(at), chosen.point) < 0.3f) LeaveAlone(chosen.target, now, 6f);
         var camera = Camera.main(scene);
@@ -268,6 +277,7 @@ public sealed class AutoplayPlayer
     private static Button? ButtonToTap(PopUp window, Engine engine)
     {
         if (window.type == PopupType.Warehouse) return AutoplayWorkers.ButtonToTap(window, engine);
+        if (window.type == PopupType.CharacterUpgrade) return AutoplayOutfitter.ButtonToTap(window, engine);
         var close = window.sceneObject.Find(PopUp.CloseButtonPath)?.GetComponent<Button>();
         if (window.type == PopupType.Unlock || window.defaultBtn is { isInteractable: false }) return close;
         return window.defaultBtn ?? close;
@@ -320,6 +330,33 @@ public sealed class AutoplayPlayer
     /// <summary>Made once: a method group turned into a delegate at each call would cost an allocation.</summary>
     private readonly Func<SceneObject, bool> isAllowed;
 
+    private float nextRideTime;
+    private float nextDismountTapTime;
+    private bool isNudging;
+
+    /// <summary>
+    /// On horseback the only thing to do is to ride to the barn; with no barn to go to (or none the
+    /// figure gets nearer to), the player gets off by tapping the dismount button (it shows once the
+    /// horse has moved) and goes on on foot.
+    /// </summary>
+    private AutoplayGoal? WhileRiding(Engine engine, Scene scene, float now)
+    {
+        if (AutoplayRiding.DeliveryBarn(scene, isAllowed) is { } barn)
+        {
+            nextRideTime = now + AutoplayRiding.RideEvery;
+            return barn;
+        }
+        var button = AutoplayRiding.DismountButton(engine);
+        // The button shows once the horse has moved: with nowhere to go, the stick is pushed for a moment.
+        isNudging = button is not { isActiveAndEnabled: true };
+        if (!isNudging && now >= nextDismountTapTime)
+        {
+            input.Tap(button!.GetComponent<RectNode>()!.GetScreenRect().center);
+            nextDismountTapTime = now + TapAgainAfter;
+        }
+        return null;
+    }
+
     private AutoplayGoal? Choose(Engine engine, Scene scene, Vector3 at)
     {
         var pickup = AutoplayBonus.NearestPickup(scene, engine, isAllowed, at);
@@ -328,10 +365,15 @@ public sealed class AutoplayPlayer
         if (pad != null) return pad;
         var store = AutoplayWorld.PayableStore(scene, isAllowed) ?? AutoplayWorkers.PayableWarehouse(scene, engine, isAllowed);
         if (store != null) return store;
+        // Now and then, a ride to the barn comes before the buildings' income, which keeps.
+        var ride = now >= nextRideTime ? AutoplayRiding.RideToBarn(scene, isAllowed) : null;
+        if (ride != null) return ride;
         var building = AutoplayHousing.PayableBuilding(scene, engine, isAllowed) ?? AutoplayHousing.CollectableBuilding(scene, isAllowed, at);
         if (building != null) return building;
         var workers = AutoplayWorkers.HiringWarehouse(scene, engine, isAllowed) ?? AutoplayWorkers.FullWarehouse(scene, isAllowed, at);
         if (workers != null) return workers;
+        var outfit = AutoplayOutfitter.Outfitter(scene, engine, isAllowed);
+        if (outfit != null) return outfit;
         var farming = AutoplayFarming.Choose(scene, isAllowed, at);
         if (farming != null) return farming;
         var stone = AutoplayWorld.NearestStone(scene, isAllowed, at);
@@ -398,6 +440,20 @@ public sealed class AutoplayPlayer
         }
     }
 
+    private SceneObject? approachTarget;
+    private int closestApproach;
+
+    /// <summary>
+    /// How near (in tenths of a unit) the figure has come to a ride's point so far: a figure rocking
+    /// in front of an obstacle makes no progress, one that wins ground does.
+    /// </summary>
+    private int ClosestApproach(AutoplayGoal current, Vector3 at)
+    {
+        int distance = AutoplayRiding.Remaining(current, at);
+        if (approachTarget != current.target || distance < closestApproach) (approachTarget, closestApproach) = (current.target, distance);
+        return closestApproach;
+    }
+
     /// <summary>A price being paid while the wallet holds nothing of its currency that is not promised.</summary>
     private static bool IsPaymentStarved(AutoplayGoal current)
     {
@@ -432,7 +488,8 @@ public sealed class AutoplayPlayer
         AutoplayGoalKind.Farm => AutoplayFarming.IsPieceDone(current.target),
         AutoplayGoalKind.UnlockFarm => current.target.GetComponent<FarmResource>() is not { data.state: not ItemState.Unlocked },
         AutoplayGoalKind.UnlockBuilding or AutoplayGoalKind.Collect => AutoplayHousing.IsDone(current),
-        AutoplayGoalKind.Sell or AutoplayGoalKind.Hire => leftAloneUntil.ContainsKey(current.target) && leftAloneUntil[current.target] > runtime.time.time,
+        AutoplayGoalKind.Ride or AutoplayGoalKind.Deliver => AutoplayRiding.IsDone(current),
+        AutoplayGoalKind.Sell or AutoplayGoalKind.Hire or AutoplayGoalKind.Outfit => leftAloneUntil.ContainsKey(current.target) && leftAloneUntil[current.target] > runtime.time.time,
         AutoplayGoalKind.Empty => AutoplayWorkers.IsDone(current),
         AutoplayGoalKind.Pickup => !AutoplayBonus.IsWaiting(current.target),
         _ => true,

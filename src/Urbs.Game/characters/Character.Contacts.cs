@@ -1,3 +1,4 @@
+using System.Numerics;
 using Urbs.Platform;
 
 namespace Urbs.Game;
@@ -46,9 +47,37 @@ public partial class Character
             case GameTags.FarmPiece:
                 EnterFarmPiece(other.sceneObject);
                 break;
-            // Wired when the horse exists: "Horse" mounts it.
+            case GameTags.Horse:
+                Mount(other.sceneObject);
+                break;
         }
     }
+
+    /// <summary>
+    /// Onto the horse: it is carried under the figure, the capsule grows to rider and horse, and the
+    /// wallet holds the horse (without telling anyone) until it is let go.
+    /// </summary>
+    private void Mount(SceneObject obj)
+    {
+        if (obj.GetComponent<Horse>() is not { } horse) return;
+        currentHorse = horse;
+        horse.sceneObject.SetParent(sceneObject, worldPositionStays: false);
+        horse.transform.localPosition = Vector3.Zero;
+        horse.transform.localRotation = Quaternion.Identity;
+        state = CharacterState.RidingIdle;
+        if (characterController != null)
+        {
+            characterController.height = onHorseColliderHeight;
+            characterController.center = onHorseColliderCenter;
+        }
+        Gamification.SetValue(WalletItem.Horse, 1, true);
+        Config.SendDesignEvent("HorseRide", "Horse", null);
+        if (Config.ShallShowGameGuide(HorseGuide) && !Config.ShallShowGameGuide(BarnGuide)) Gamification.gameEvent.Raise(GameEventType.ShowHorseInfoPopup);
+        // Wired when the game guide exists: it hears that "Horse" was unlocked.
+    }
+
+    public const string HorseGuide = "Horse";
+    public const string BarnGuide = "BarnStore";
 
     /// <summary>A bonus pickup offers its pop-up once; its collider goes off so it is not offered again.</summary>
     private static void CollectBonusPickup(Collider other)

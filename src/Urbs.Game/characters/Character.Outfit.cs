@@ -32,15 +32,16 @@ public partial class Character
     public void HorseEventHandler(GameEventType eventType)
     {
         if (eventType is not (GameEventType.HorseComeOff or GameEventType.HorseDelivery)) return;
-        // Wired when the horse exists: only with a horse under the figure.
-        if (!isOnHorse) return;
+        if (!isOnHorse || currentHorse == null) return;
         state = CharacterState.Idle;
         if (characterController != null)
         {
             characterController.height = defaultColliderHeight;
             characterController.center = defaultColliderCenter;
         }
-        // Wired when the horse exists: it is let go (and, delivered, counted) and forgotten.
+        currentHorse.ComeOff();
+        if (eventType == GameEventType.HorseDelivery) currentHorse.WasDelivered();
+        currentHorse = null;
     }
 
     private void ShowCompanion(Companion value)

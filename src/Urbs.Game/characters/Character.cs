@@ -61,7 +61,8 @@ public partial class Character : AnimationEventHandler
     private CharacterState _state = CharacterState.Idle;
     private Ground? _currentGround;
 
-    // Wired when the horse exists: currentHorse, the horse being ridden.
+    /// <summary>The horse being ridden; none on foot.</summary>
+    public Horse? currentHorse;
 
     /// <summary>The player's stick movement on the same object; none for workers.</summary>
     public CharacterMovement? movement;
@@ -96,7 +97,7 @@ public partial class Character : AnimationEventHandler
         {
             if (value == _state) return;
             if (!IsRiding(_state)) SetHandTool(_state, false);
-            else LeaveRidingState();
+            else LeaveRidingState(value);
             _state = value;
             if (IsRiding(value)) return;
             if (type == CharacterType.Worker && value == CharacterState.Running) return;
@@ -217,11 +218,19 @@ public partial class Character : AnimationEventHandler
         handTools[Math.Clamp((int)s - 1, 0, n - 1)]?.SetActive(isShown);
     }
 
-    /// <summary>Leaving or switching a riding state keeps the dismount button up.</summary>
-    private void LeaveRidingState()
+    /// <summary>
+    /// Leaving or switching a riding state: the horse runs or stops with the rider, and the dismount
+    /// button stays up (whoever dismounts takes it down right after). The first time, the hint beside
+    /// the button shows, and is remembered as shown.
+    /// </summary>
+    private void LeaveRidingState(CharacterState next)
     {
-        // Wired when the horse exists: RidingIdle → Riding starts it running, Riding → RidingIdle stops it.
+        if (_state == CharacterState.RidingIdle && next == CharacterState.Riding) currentHorse?.Run();
+        else if (_state == CharacterState.Riding && next == CharacterState.RidingIdle) currentHorse?.Stop();
         Gamification.isOnHorse = true;
-        // Wired when the horse exists: the first time, show the dismount hint and remember it was shown.
+        if (!Config.shallShowHorseButtonWarning) return;
+        engine?.uiController?.horseComeOffInfo?.SetActive(true);
+        // Written once: every start and stop of the horse would otherwise write the preferences again.
+        if (!runtime.preferences.HasKey(Config.HorseButtonWarningKey)) runtime.preferences.SetInt(Config.HorseButtonWarningKey, 1);
     }
 }

@@ -139,6 +139,13 @@ public class Store : Interactable
             if (stockLabel.label != null) stockLabel.label.text = Utilities.ShortenNumber(StoredItemCount(stockLabel.item));
     }
 
+    /// <summary>The plain item's handling of a contact, for stores that do not trade on arrival.</summary>
+    protected void InteractableHandler(Interaction interaction, Character character, Collider? collider) =>
+        base.InteractionHandler(interaction, character, collider);
+
+    /// <summary>The plain item's completion of its unlock, for stores that do not trade once bought.</summary>
+    protected void InteractableDidCompleteUnlock() => base.DidCompleteUnlock();
+
     // ----- trading -----
 
     /// <summary>As many whole exchanges as the wallet affords.</summary>
@@ -175,8 +182,8 @@ public class Store : Interactable
 
     // ----- labels -----
 
-    /// <summary>Only plain stores and the dock carry a price board; warehouses and the builder hub show their own.</summary>
-    private bool shallBuildExchangeLabels => GetType() == typeof(Store) || GetType() == typeof(DockStore);
+    /// <summary>Only plain stores, the dock and the barn carry a price board; warehouses and the builder hub show their own.</summary>
+    private bool shallBuildExchangeLabels => GetType() == typeof(Store) || GetType() == typeof(DockStore) || GetType() == typeof(BarnStore);
 
     /// <summary>One price row per exchange, stacked downwards, the column centred on the anchor.</summary>
     private void BuildExchangeLabels()

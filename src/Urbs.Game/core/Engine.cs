@@ -244,10 +244,22 @@ public sealed class Engine : Component
             case GameEventType.DidDeactivateBlackSmith:
                 if (character?.movement != null) character.movement.enabled = true;
                 break;
-            // Wired when the reward, barn and character-upgrade windows and the guide exist: the reward
-            // animation, those windows and the intro arrow.
+            case GameEventType.ShowBarnInfoPopup:
+                CallAfter(PopUpDelay, ShowBarnInfoPopup);
+                break;
+            case GameEventType.ShowHammerCharacterUpgradePopup:
+                CallAfter(PopUpDelay, ShowCharacterUpgradePopup);
+                break;
+            // Wired when the reward window and the guide exist: the reward animation and the intro arrow.
         }
     }
+
+    /// <summary>Seconds between the barn's or the outfitter's event and its window.</summary>
+    public const float PopUpDelay = 0.2f;
+
+    private void ShowBarnInfoPopup() => uiController?.barnInfoPopup?.Show();
+
+    private void ShowCharacterUpgradePopup() => uiController?.characterUpgradePopup?.Show();
 
     private void StopFigureForBlacksmith()
     {

@@ -51,6 +51,7 @@ public static class HudStyle
     public const string VideoSprite = IconSpritePrefix + "Video";
     public const string StoreSprite = IconSpritePrefix + "Store";
     public const string ChestSprite = IconSpritePrefix + "Chest";
+    public const string PawSprite = IconSpritePrefix + "Paw";
 
     /// <summary>The helmet of each rank, first rank first (the figure wears the same ones).</summary>
     public static readonly IReadOnlyList<string> RankSprites =

@@ -38,9 +38,18 @@ public sealed partial class PopUp
             case BackgroundBtn:
                 Hide();
                 break;
+            case UpgradeBtn when type == PopupType.CharacterUpgrade:
+                if (sender != null) UpgradeHandler(sender, withRV: false);
+                break;
             case UpgradeBtn:
                 listener?.Upgrade(forFree: false);
                 Hide();
+                break;
+            case UpgradeRewardBtn when type == PopupType.CharacterUpgrade:
+                PressUpgradeVideoButton(sender);
+                break;
+            case SelectBtn:
+                if (sender != null) UpgradeSelectHandler(sender);
                 break;
             case GetRewardBtn:
             case UnlockRVBtn:
@@ -117,6 +126,9 @@ public sealed partial class PopUp
                 break;
             case PopupType.OfflineEarning:
                 PayOut(isSuccess ? Config.OfflineEarningRewardMultiplier : 1, isSuccess ? "Rewarded" : "Default");
+                break;
+            case PopupType.CharacterUpgrade:
+                AnswerUpgradeVideo();
                 break;
             case PopupType.CharacterRanking:
                 PayOut(isSuccess ? Config.RankingRewardMultiplier : 1, isSuccess ? "Rewarded" : "Default");

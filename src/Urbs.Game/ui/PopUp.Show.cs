@@ -5,7 +5,7 @@ namespace Urbs.Game;
 
 public sealed partial class PopUp
 {
-    /// <summary>Opens a window that needs nothing to act on: the offline earning, the population milestone, the settings.</summary>
+    /// <summary>Opens a window that needs nothing to act on: the offline earning, the population milestone, the settings, the barn's, the character upgrades.</summary>
     public void Show()
     {
         ShowVisual();
@@ -25,6 +25,9 @@ public sealed partial class PopUp
             case PopupType.Settings:
                 // Like the windows about an item, it keeps taps off the world while it is open.
                 Activate();
+                break;
+            case PopupType.CharacterUpgrade:
+                ShowCharacterUpgrades();
                 break;
         }
         ListenForVideoAnswers();

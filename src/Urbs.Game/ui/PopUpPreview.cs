@@ -8,13 +8,13 @@ namespace Urbs.Game;
 /// the current population, the unlock window for the first locked store, the upgrade window for the
 /// first building bought (one that can still go up a level if there is one), the worker window for
 /// the first farm warehouse, the offline-earning window for the time since the last stamp, the settings,
-/// the reward window for a treasure chest as one found in play.
+/// the reward window for a treasure chest as one found in play, the barn's window and the character upgrade window with what is owned.
 /// </summary>
 public static class PopUpPreview
 {
     /// <summary>The windows that can be opened this way.</summary>
     public static readonly IReadOnlyList<PopupType> kinds = [PopupType.CharacterRanking, PopupType.PopulationMilestone, PopupType.Unlock, PopupType.Upgrade, PopupType.Warehouse,
-        PopupType.OfflineEarning, PopupType.Settings, PopupType.Reward];
+        PopupType.OfflineEarning, PopupType.Settings, PopupType.Reward, PopupType.BarnInfo, PopupType.CharacterUpgrade];
 
     /// <summary>Opens the window of that type in the scene; false when the scene has no such window (or no locked store).</summary>
     public static bool Open(Scene scene, PopupType type)
@@ -46,6 +46,12 @@ public static class PopUpPreview
                 return true;
             case PopupType.Reward when hud.rewardPopUp != null:
                 hud.StartSequence(hud.AnimateReward(GameEventType.ShowTreasureChestPopup, withDelay: 0f));
+                return true;
+            case PopupType.BarnInfo when hud.barnInfoPopup != null:
+                hud.barnInfoPopup.Show();
+                return true;
+            case PopupType.CharacterUpgrade when hud.characterUpgradePopup != null:
+                hud.characterUpgradePopup.Show();
                 return true;
             default:
                 return false;

@@ -14,6 +14,8 @@ public sealed partial class UIController
     public PopUp? upgradePopUp;
     public PopUp? warehousePopup;
     public PopUp? rewardPopUp;
+    public PopUp? barnInfoPopup;
+    public PopUp? characterUpgradePopup;
 
     /// <summary>Every window of the HUD, for asking which are open.</summary>
     public PopUp?[] popUps = [];

@@ -85,6 +85,8 @@ public class CharacterStateTests
         var figure = f.AddFigure(sky);
         figure.capsule.height = 1.8f;
         figure.capsule.center = new Vector3(0, 0.9f, 0);
+        var horse = new SceneObject("Horse-1").AddComponent<Horse>();
+        f.scene.Add(horse.sceneObject);
         f.host.Step();
         var character = figure.player;
         Assert.Equal(1.8f, character.defaultColliderHeight);
@@ -98,10 +100,16 @@ public class CharacterStateTests
         figure.capsule.center = character.onHorseColliderCenter;
         character.HorseEventHandler(GameEventType.PopulationUpdate);
         Assert.Equal(CharacterState.Riding, character.state);
+        // Riding with no horse under the figure: nothing to get off.
+        character.HorseEventHandler(GameEventType.HorseDelivery);
+        Assert.Equal(CharacterState.Riding, character.state);
 
+        character.currentHorse = horse;
         character.HorseEventHandler(GameEventType.HorseDelivery);
 
         Assert.Equal(CharacterState.Idle, character.state);
+        Assert.Null(character.currentHorse);
+        Assert.True(horse.isAway);
         Assert.Equal(1.8f, figure.capsule.height);
         Assert.Equal(new Vector3(0, 0.9f, 0), figure.capsule.center);
         Assert.Equal([0], ShownTools(character));

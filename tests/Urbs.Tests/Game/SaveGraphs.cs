@@ -21,7 +21,7 @@ public static class SaveGraphs
                 isInited = true,
                 companion = Companion.GreatDane,
                 companions = { Companion.GoldenRetriever, Companion.GreatDane },
-                speedIndex = 3,
+                speedIndex = 1,
                 armours = { 0, 2 },
                 currentArmourIndex = 2,
             },

@@ -44,6 +44,25 @@ public sealed class SteadyWorldFrameTests
     }
 
     [Fact]
+    public void Riding_the_horse_and_its_wait_after_a_delivery_allocate_nothing()
+    {
+        using var f = new HorseFixture();
+        f.Mount();
+        f.process.host.input.heldStick = new System.Numerics.Vector2(0f, 1f);
+        f.process.host.Step(3);
+        f.process.host.input.heldStick = System.Numerics.Vector2.Zero;
+        f.RunFor(1f);
+        WarmNumberTexts();
+        Assert.Empty(FramesThatAllocate(f.process.host, 120));
+        Assert.NotNull(f.figure.currentHorse);
+
+        f.PlaceFigure(HorseFixture.Cell(2, 0));
+        f.RunFor(5f);
+        Assert.True(f.horse.isAway);
+        Assert.Empty(FramesThatAllocate(f.process.host, 120));
+    }
+
+    [Fact]
     public void Houses_filling_up_and_full_allocate_nothing_between_their_fifths()
     {
         using var game = new GameProcessFixture().Start("Map-96");

@@ -46,10 +46,19 @@ internal sealed class SaveRepair
         foreach (var (name, section) in data.sections) RepairSection(section, name);
     }
 
+    /// <summary>The speed level the outfitter's one speed upgrade gives.</summary>
+    public const int MaxSpeedIndex = 1;
+
     private void RepairCharacter(CharacterData character)
     {
         const string kind = nameof(CharacterData);
         character.speedIndex = AtLeast(character.speedIndex, 0, kind, "", "speedIndex");
+        // There is one speed upgrade; a larger level would make the figure outrun its own ground probe.
+        if (character.speedIndex > MaxSpeedIndex)
+        {
+            Note(kind, "", "speedIndex", character.speedIndex, MaxSpeedIndex);
+            character.speedIndex = MaxSpeedIndex;
+        }
         character.currentArmourIndex = AtLeast(character.currentArmourIndex, -1, kind, "", "currentArmourIndex");
         // The figure picks its dog by this number.
         if (!Enum.IsDefined(character.companion))

@@ -24,5 +24,8 @@ internal static class MapItemKinds
         ["warehouse"] = (record, reader) => MapWarehouse.Read(record, reader, isTaxStore: false),
         ["taxstore"] = (record, reader) => MapWarehouse.Read(record, reader, isTaxStore: true),
         ["bonus"] = MapBonus.Read,
+        ["horse"] = MapHorse.Read,
+        ["barn"] = MapStore.ReadBarn,
+        ["upgradestore"] = MapStore.ReadCharacterUpgradeStore,
     };
 }

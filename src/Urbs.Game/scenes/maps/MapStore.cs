@@ -6,7 +6,7 @@ namespace Urbs.Game;
 /// per level (none: it starts unlocked), its exchanges in display order (each sells a different good),
 /// its initial stock and, for the dock, the number of marble blocks on the quay.
 /// </summary>
-public sealed class MapStore : MapItem
+public sealed partial class MapStore : MapItem
 {
     public required bool isLimited { get; init; }
 

@@ -15,7 +15,7 @@ public static partial class HudPrefab
         hud.levelHowTo = [HowTo("LevelHowTo", LevelHowToBackground, root, hud,
             "Break stone to fill the level bar.\nEvery level opens more of the island.")];
         hud.horseHowTo = [HowTo("HorseHowTo", HorseHowToBackground, root, hud,
-            "The horse carries you twice as fast.\nTap the horse button to get off.")];
+            "Ride the horse into the barn for gold.\nTap the horse button to get off.")];
     }
 
     private static SceneObject HowTo(string name, string backgroundName, SceneObject root, UIController hud, string message)

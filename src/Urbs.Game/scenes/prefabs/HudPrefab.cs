@@ -96,11 +96,14 @@ public static partial class HudPrefab
         hud.settingsPopup = SettingsPrefab.Build(hud);
         hud.settingsPanel = hud.settingsPopup.GetComponent<SettingsPanel>();
         hud.rewardPopUp = PopUpPrefab.Reward(hud);
+        hud.barnInfoPopup = PopUpPrefab.BarnInfo(hud);
+        hud.characterUpgradePopup = PopUpPrefab.CharacterUpgrade(hud);
         hud.popUps = [hud.characterRankPopup, hud.populationMilestonePopup, hud.unlockPopup, hud.upgradePopUp, hud.warehousePopup];
         // Windows added since join the list one line each.
         hud.popUps = [.. hud.popUps, hud.offlineEarningPopup];
         hud.popUps = [.. hud.popUps, hud.settingsPopup];
         hud.popUps = [.. hud.popUps, hud.rewardPopUp];
+        hud.popUps = [.. hud.popUps, hud.barnInfoPopup, hud.characterUpgradePopup];
     }
 
     /// <summary>The level badge, the bar with its fill and the "collected/target" text, top centre.</summary>

@@ -13,7 +13,7 @@ namespace Urbs.Game;
 /// "GetRewardBtn", the video that multiplies it; the unlock window has its price, "UnlockRVBtn" and a
 /// close button.</para>
 /// </summary>
-public static class PopUpPrefab
+public static partial class PopUpPrefab
 {
     /// <summary>Windows draw over the HUD (sort order 10) and its fades.</summary>
     public const int SortOrder = 20;

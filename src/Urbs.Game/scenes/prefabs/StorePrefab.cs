@@ -70,8 +70,13 @@ internal static class StorePrefab
         return obj;
     }
 
-    private static Store AddStoreComponent(SceneObject obj, MapStore store) =>
-        store.isDock ? obj.AddComponent<DockStore>() : obj.AddComponent<Store>();
+    private static Store AddStoreComponent(SceneObject obj, MapStore store)
+    {
+        if (store.isDock) return obj.AddComponent<DockStore>();
+        if (store.isBarn) return BarnPrefab.AddBarn(obj);
+        if (store.isCharacterUpgradeStore) return obj.AddComponent<CharacterUpgradeStore>();
+        return obj.AddComponent<Store>();
+    }
 
     /// <summary>The camera-facing node the exchange rows hang from, part of the open stall, high enough for the rows to clear its roof.</summary>
     private static SceneObject LabelMount(SceneObject unlocked, int rows)
@@ -160,6 +165,8 @@ internal static class StorePrefab
         "StoneStore" => Color.FromHex("#4F7CAC"),
         "MarketStore" => Color.FromHex("#C8453B"),
         "DockStore" => Color.FromHex("#2E8B7A"),
+        MapStore.BarnType => Color.FromHex("#8E2F24"),
+        MapStore.CharacterUpgradeType => Color.FromHex("#6B4C9A"),
         _ => Color.FromHex("#D9A441"),
     };
 
