@@ -46,6 +46,18 @@ public sealed class MapContentTests
         Assert.Equal(Enum.GetValues<MapItemKind>().ToHashSet(), kinds);
     }
 
+    [Theory]
+    [InlineData("Map-01")]
+    [InlineData("Map-21")]
+    public void Every_farm_of_a_map_has_a_worker_to_hire_in_a_warehouse_of_its_island(string name)
+    {
+        foreach (var section in MapTestFiles.catalog.Load(name).sections)
+        {
+            var served = section.ItemsOf<MapWarehouse>().SelectMany(w => w.workers).Select(slot => slot.farm).ToHashSet();
+            Assert.All(section.ItemsOf<MapFarm>(), farm => Assert.True(served.Contains(farm.name), $"{name}: no warehouse of {section.name} hires a worker for {farm.name}"));
+        }
+    }
+
     [Fact]
     public void The_linear_map_is_one_path_of_neighbouring_tiles_each_offered_after_the_one_before()
     {
