@@ -250,7 +250,7 @@ public sealed class Engine : Component
             case GameEventType.ShowHammerCharacterUpgradePopup:
                 CallAfter(PopUpDelay, ShowCharacterUpgradePopup);
                 break;
-            // Wired when the reward window and the guide exist: the reward animation and the intro arrow.
+            // Wired when the guide exists: the intro arrow.
         }
     }
 

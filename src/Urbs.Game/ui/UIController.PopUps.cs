@@ -118,9 +118,28 @@ public sealed partial class UIController
         if (registeredButtons.Contains(button)) return;
         button.isInteractable = autoEnable && RewardVideo.isAvailable;
         registeredButtons.Add(button);
+        if (autoEnable) followingVideoButtons.Add(button);
     }
 
-    public void UnregisterButton(Button button) => registeredButtons.Remove(button);
+    public void UnregisterButton(Button button)
+    {
+        registeredButtons.Remove(button);
+        followingVideoButtons.Remove(button);
+    }
+
+    /// <summary>Video buttons registered to follow the video: a window that opened while the video was
+    /// still loading offers it as soon as it is ready, and stops offering one that went away.</summary>
+    private List<Button> followingVideoButtons = new();
+
+    private bool wasVideoAvailable;
+
+    private void FollowVideoAvailability()
+    {
+        bool isAvailable = RewardVideo.isAvailable;
+        if (isAvailable == wasVideoAvailable) return;
+        wasVideoAvailable = isAvailable;
+        for (int i = 0; i < followingVideoButtons.Count; i++) followingVideoButtons[i].isInteractable = isAvailable;
+    }
 
     /// <summary>Esc leaves the window on top the way its own way out does.</summary>
     private void DismissTopPopUpOnEscape()

@@ -134,6 +134,7 @@ public sealed partial class UIController : AnimationEventHandler, IButtonHandler
         HandleSettingsKeys();
         // Wired when timed bonus offers exist: their update once started.
         FollowHammerChargeTimer();
+        FollowVideoAvailability();
     }
 
     /// <summary>The canvas size in reference pixels, and reference pixels per screen pixel, for the trade icons.</summary>
@@ -152,5 +153,6 @@ public sealed partial class UIController : AnimationEventHandler, IButtonHandler
         collectionLabels = new();
         iconCanvasPos = new();
         registeredButtons = new();
+        followingVideoButtons = new();
     }
 }

@@ -233,6 +233,24 @@ public sealed class PopUpTests
         Assert.Equal([200], s.gold);
     }
 
+    [Theory]
+    [InlineData(Window.Ranking)]
+    [InlineData(Window.Offline)]
+    public void A_window_opened_while_the_video_loads_offers_it_once_it_is_ready_and_not_after_it_is_gone(Window window)
+    {
+        using var s = new Setup();
+        var popUp = s.Open(window);
+        Assert.False(popUp.rewardVideoBtn!.isInteractable);
+
+        s.LoadVideo();
+        s.hud.host.Step(1);
+        Assert.True(popUp.rewardVideoBtn.isInteractable);
+
+        s.ads.ShowRewarded(RewardVideo.adUnitID!); // the video goes on the screen: none is ready now
+        s.hud.host.Step(1);
+        Assert.False(popUp.rewardVideoBtn.isInteractable);
+    }
+
     [Fact]
     public void Without_a_ready_video_the_video_button_takes_the_press_and_does_nothing()
     {
