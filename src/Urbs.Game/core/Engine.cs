@@ -335,9 +335,12 @@ public sealed class Engine : Component
         {
             case Zovra.AdEventType.RewardVideoShow:
                 Gamification.disableTimeOuts = true;
+                // The video has its own sound: the music bed waits for it.
+                Runtime.current.services.sound.SetMusic(false);
                 break;
             case Zovra.AdEventType.RewardVideoHidden:
                 Gamification.disableTimeOuts = false;
+                Runtime.current.services.sound.SetMusic(Utilities.soundOn);
                 break;
         }
     }

@@ -17,16 +17,23 @@ public sealed class PopUpVideoAnswerTests : IDisposable
 
     public void Dispose() => w.Dispose();
 
-    [Fact]
-    public void Time_outs_stand_still_from_the_video_s_display_until_it_is_hidden()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Time_outs_and_the_music_stand_still_from_the_video_s_display_until_it_is_hidden(bool isSoundOn)
     {
+        var sound = w.process.host.services.sound;
+        Urbs.Game.Utilities.soundOn = isSoundOn;
         AdTestKit.LoadVideo(w.process.host, w.scene);
         RewardVideo.Show();
         Assert.False(Gamification.disableTimeOuts);
+        Assert.Equal(isSoundOn, sound.isMusicPlaying);
         ads.Display();
         Assert.True(Gamification.disableTimeOuts);
+        Assert.False(sound.isMusicPlaying);
         ads.Close();
         Assert.False(Gamification.disableTimeOuts);
+        Assert.Equal(isSoundOn, sound.isMusicPlaying);
     }
 
     [Fact]
