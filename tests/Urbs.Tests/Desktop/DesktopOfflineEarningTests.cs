@@ -36,14 +36,15 @@ public sealed class DesktopOfflineEarningTests : IDisposable
         .Select(line => JsonNode.Parse(line)!["id"]!.GetValue<string>()).ToArray();
 
     [Fact]
-    public void An_hour_since_the_last_run_is_offered_and_the_autoplay_takes_it()
+    public void An_hour_since_the_last_run_is_offered_and_the_autoplay_answers_it()
     {
         Run("--frames", "30", "--initial-version", "1.1.5");
         MoveStamp(-3600);
-        Run("--frames", "300", "--autoplay");
+        // Long enough for the video, if the autoplay takes it, to play to its end.
+        Run("--frames", "3600", "--autoplay");
 
         Assert.Single(Events(), "Map-01:PopUp:OfflineEarning");
-        Assert.Single(Events(), "Map-01:OfflineEarning:Default");
+        Assert.Single(Events(), e => e is "Map-01:OfflineEarning:Default" or "Map-01:OfflineEarning:Rewarded");
     }
 
     [Fact]
