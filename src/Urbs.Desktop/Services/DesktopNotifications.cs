@@ -11,24 +11,29 @@ namespace Urbs.Desktop;
 /// schedule winning; a failed write is said on the main thread, at <see cref="DiskWorker.ReportFinished"/>);
 /// an unreadable one is moved aside and logged, and the schedule starts empty. <see cref="received"/>
 /// never fires: the desktop shows no notification the player could open the game from.
+/// <para>Given <see cref="DesktopReminders"/>, every change of the schedule is handed to them too, so
+/// that the desktop really shows each reminder at its time.</para>
 /// </summary>
 public sealed class DesktopNotifications : ILocalNotifications
 {
     public const string FileName = "notifications.json";
 
-    private static readonly JsonSerializerOptions jsonOptions = new() { WriteIndented = true, RespectNullableAnnotations = true, RespectRequiredConstructorParameters = true };
+    internal static readonly JsonSerializerOptions jsonOptions = new() { WriteIndented = true, RespectNullableAnnotations = true, RespectRequiredConstructorParameters = true };
     private readonly string filePath;
     private readonly IWallClock clock;
     private readonly Action<string> log;
     private readonly NotificationScheduleFile schedule;
     private readonly BackgroundWrite<string?> writes;
+    private readonly DesktopReminders? reminders;
     private bool didReportWriteFailure;
     // An unreadable file that could not be moved aside is left as it is, not overwritten.
     private bool isWriteBlocked;
 
     /// <param name="worker">Where the schedule file is written.</param>
-    public DesktopNotifications(string filePath, IWallClock clock, Action<string> log, DiskWorker worker)
+    /// <param name="reminders">The desktop's own timers, where it has them.</param>
+    public DesktopNotifications(string filePath, IWallClock clock, Action<string> log, DiskWorker worker, DesktopReminders? reminders = null)
     {
+        this.reminders = reminders;
         this.filePath = filePath;
         this.clock = clock;
         this.log = log;
@@ -109,8 +114,10 @@ public sealed class DesktopNotifications : ILocalNotifications
 
     private void Write()
     {
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(schedule, jsonOptions);
+        reminders?.Follow(bytes);
         if (isWriteBlocked) return;
-        writes.Submit(JsonSerializer.SerializeToUtf8Bytes(schedule, jsonOptions));
+        writes.Submit(bytes);
     }
 
     /// <summary>On the disk worker: null when the file was written, else the reason.</summary>
