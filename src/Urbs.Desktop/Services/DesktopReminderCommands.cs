@@ -50,10 +50,10 @@ public static class DesktopReminderCommands
         return arguments;
     }
 
-    private static bool isLow(NotificationImportance importance) => importance <= NotificationImportance.Low;
+    private static bool IsLow(NotificationImportance importance) => importance <= NotificationImportance.Low;
 
     private static string[] NotifySendArguments(NotificationImportance importance) =>
-        [$"--app-name={AppName}", isLow(importance) ? "--urgency=low" : "--urgency=normal", "--", $"${{{TitleVariable}}}", $"${{{TextVariable}}}"];
+        [$"--app-name={AppName}", IsLow(importance) ? "--urgency=low" : "--urgency=normal", "--", $"${{{TitleVariable}}}", $"${{{TextVariable}}}"];
 
     /// <summary>gdbus reads each argument as a typed value in its text form, so the strings are quoted literals.</summary>
     private static string[] GdbusArguments(NotificationImportance importance) =>
@@ -61,7 +61,7 @@ public static class DesktopReminderCommands
         "call", "--session", "--dest=org.freedesktop.Notifications", "--object-path=/org/freedesktop/Notifications",
         "--method=org.freedesktop.Notifications.Notify",
         Literal(AppName), "uint32 0", Literal(""), $"${{{TitleVariable}}}", $"${{{TextVariable}}}", "@as []",
-        $"{{'urgency': <byte {(isLow(importance) ? 0 : 1)}>}}", "int32 -1",
+        $"{{'urgency': <byte {(IsLow(importance) ? 0 : 1)}>}}", "int32 -1",
     ];
 
     /// <summary>One line of at most <see cref="TextLimit"/> characters: control characters become spaces.</summary>

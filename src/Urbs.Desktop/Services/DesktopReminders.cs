@@ -16,6 +16,7 @@ public sealed class DesktopReminders
 {
     /// <summary>systemctl's exit code for a unit that is not loaded: nothing to stop.</summary>
     private const int NotLoadedExitCode = 5;
+    /// <summary>The game sets reminders a day ahead; a time beyond this is no reminder of its, and gets no timer.</summary>
     private static readonly TimeSpan farthest = TimeSpan.FromDays(30);
 
     private readonly DesktopReminderTools tools;

@@ -29,7 +29,7 @@ public sealed class DesktopRemindersTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
-    /// <summary>Records each run as "program arg arg …" (arguments joined by '|') and answers as told.</summary>
+    /// <summary>Records each run's program and argument list, and answers as told.</summary>
     private sealed class RecordingRunner : IProcessRunner
     {
         public readonly List<(string program, List<string> arguments)> runs = new();
