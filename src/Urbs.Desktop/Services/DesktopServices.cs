@@ -7,16 +7,20 @@ namespace Urbs.Desktop;
 /// analytics and app activations as JSON lines, the notification schedule file, the system
 /// browser, a wall clock, a seeded random source and the sound. The desktop loop calls
 /// <see cref="Update"/> each frame so the ad network's callbacks, and what came of the schedule
-/// file's writes, arrive on the main thread, and the sound starts what the last frame asked for.
+/// file's writes, arrive on the main thread, a reminder that comes due while the game runs is
+/// received, and the sound starts what the last frame asked for.
 /// </summary>
 public sealed class DesktopServices : IDisposable
 {
     private readonly JsonLinesLog[] logs;
     private readonly DiskWorker diskWorker;
     private readonly DesktopReminders? reminders;
+    private readonly DesktopNotifications notifications;
 
-    private DesktopServices(ServiceSet services, SimulatedAdNetwork adNetwork, DesktopSound sound, DiskWorker diskWorker, DesktopReminders? reminders, params JsonLinesLog[] logs)
+    private DesktopServices(ServiceSet services, SimulatedAdNetwork adNetwork, DesktopSound sound, DiskWorker diskWorker,
+        DesktopNotifications notifications, DesktopReminders? reminders, params JsonLinesLog[] logs)
     {
+        this.notifications = notifications;
         this.reminders = reminders;
         this.services = services;
         this.adNetwork = adNetwork;
@@ -44,16 +48,17 @@ public sealed class DesktopServices : IDisposable
         var diskWorker = new DiskWorker();
         var analytics = new JsonLinesLog(dataFolder.PathOf(DesktopAnalytics.FileName), clock, log);
         var activations = new JsonLinesLog(dataFolder.PathOf(DesktopSocial.FileName), clock, log);
+        var notifications = new DesktopNotifications(dataFolder.PathOf(DesktopNotifications.FileName), clock, log, diskWorker, reminders);
         var services = new ServiceSet(
             adNetwork,
             new DesktopAnalytics(analytics),
             new DesktopSocial(activations),
-            new DesktopNotifications(dataFolder.PathOf(DesktopNotifications.FileName), clock, log, diskWorker, reminders),
+            notifications,
             new DesktopVibration(log),
             new DesktopBrowser(log),
             clock,
             new SeededRandom(seed)) { sound = sound };
-        return new DesktopServices(services, adNetwork, sound, diskWorker, reminders, analytics, activations);
+        return new DesktopServices(services, adNetwork, sound, diskWorker, notifications, reminders, analytics, activations);
     }
 
     /// <summary>The desktop's timers for the reminders, or null (said once) where it cannot show them.</summary>
@@ -93,5 +98,6 @@ public sealed class DesktopServices : IDisposable
         sound.Update(unscaledTime);
         diskWorker.ReportFinished();
         reminders?.ReportFinished();
+        notifications.DeliverDue();
     }
 }

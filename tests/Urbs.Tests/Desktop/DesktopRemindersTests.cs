@@ -102,6 +102,44 @@ public sealed class DesktopRemindersTests : IDisposable
         Assert.Empty(log);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AShownReminderThatComesDueWhileTheGameRunsIsReceivedOnceAndOneThatCameDueWhileClosedIsNot(bool isShown)
+    {
+        var path = Path.Combine(folder, DesktopNotifications.FileName);
+        var shown = isShown ? new DesktopReminders(notifySend, Prefix, runner, clock, log.Add) : null;
+        var notifications = new DesktopNotifications(path, clock, log.Add, worker, shown);
+        var received = new List<int>();
+        notifications.received += received.Add;
+        notifications.RegisterChannel(channel);
+        notifications.Schedule(10000, "offlineEarning", Reminder("Come back!", "Rome waits.", 24));
+        notifications.Schedule(7, "offlineEarning", Reminder("Later", "Still here.", 48));
+
+        clock.Advance(TimeSpan.FromHours(23));
+        notifications.DeliverDue();
+        Assert.Empty(received);
+        clock.Advance(TimeSpan.FromHours(1));
+        notifications.DeliverDue();
+        notifications.DeliverDue();
+        Assert.Equal(isShown ? [10000] : [], received);
+
+        // Moved a day ahead, it is received again when that day has passed.
+        notifications.Update(10000, "offlineEarning", Reminder("Oh Rome!", "It is waiting for you!", 24));
+        clock.Advance(TimeSpan.FromHours(24));
+        notifications.DeliverDue();
+        Assert.Equal(isShown ? [10000, 7, 10000] : [], received);
+        shown?.WaitUntilIdle();
+        worker.WaitUntilIdle();
+
+        // The next run finds both past due: the player saw them while the game was closed.
+        var next = new DesktopNotifications(path, clock, log.Add, worker, isShown ? new DesktopReminders(notifySend, Prefix, runner, clock, log.Add) : null);
+        next.received += received.Add;
+        clock.Advance(TimeSpan.FromHours(1));
+        next.DeliverDue();
+        Assert.Equal(isShown ? 3 : 0, received.Count);
+    }
+
     public static TheoryData<string, string> Messages => new()
     {
         { "Come back!", "Rome waits." },
