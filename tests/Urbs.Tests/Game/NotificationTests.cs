@@ -91,6 +91,9 @@ public sealed class NotificationTests
         notes.DeliverDue();
         Assert.DoesNotContain(p.host.services.analytics.events, e => e.id.Contains("NotificationLaunch"));
 
+        // A second start-up on the same service neither doubles the event nor moves the reminder past its day.
+        p.host.services.clock.Advance(TimeSpan.FromHours(1));
+        Notification.Init();
         p.host.services.clock.Advance(TimeSpan.FromHours(24));
         notes.DeliverDue();
         Assert.Equal(new AnalyticsEvent("Map-21:NotificationLaunch:OfflineEarning", null),
