@@ -4,42 +4,79 @@ using Urbs.Platform;
 namespace Urbs.Desktop;
 
 /// <summary>
-/// Local notifications on the desktop: nothing pops up, but the schedule is kept in
+/// Local notifications on the desktop: the schedule is kept in
 /// <see cref="FileName"/> in the data folder, so a later run sees what an earlier one scheduled.
 /// A notification counts as delivered once the clock has passed its fire time. The file is
 /// rewritten crash-safely on every change, off the frame on a <see cref="DiskWorker"/> (the newest
 /// schedule winning; a failed write is said on the main thread, at <see cref="DiskWorker.ReportFinished"/>);
-/// an unreadable one is moved aside and logged, and the schedule starts empty. <see cref="received"/>
-/// never fires: the desktop shows no notification the player could open the game from.
+/// an unreadable one is moved aside and logged, and the schedule starts empty.
+/// <para>Given <see cref="DesktopReminders"/>, every change of the schedule is handed to them too, so
+/// that the desktop really shows each reminder at its time, and a reminder that comes due while the
+/// game runs has been shown to the player: <see cref="DeliverDue"/> raises <see cref="received"/> once
+/// for it. Without them nothing is shown and <see cref="received"/> never fires.</para>
 /// </summary>
 public sealed class DesktopNotifications : ILocalNotifications
 {
     public const string FileName = "notifications.json";
 
-    private static readonly JsonSerializerOptions jsonOptions = new() { WriteIndented = true, RespectNullableAnnotations = true, RespectRequiredConstructorParameters = true };
+    internal static readonly JsonSerializerOptions jsonOptions = new() { WriteIndented = true, RespectNullableAnnotations = true, RespectRequiredConstructorParameters = true };
     private readonly string filePath;
     private readonly IWallClock clock;
     private readonly Action<string> log;
     private readonly NotificationScheduleFile schedule;
     private readonly BackgroundWrite<string?> writes;
+    private readonly DesktopReminders? reminders;
+    // Ids whose fire time has passed and that were received, or were past due when the schedule was read.
+    private readonly HashSet<int> reportedIds = new();
+    private DateTime nextDue = DateTime.MaxValue;
     private bool didReportWriteFailure;
     // An unreadable file that could not be moved aside is left as it is, not overwritten.
     private bool isWriteBlocked;
 
     /// <param name="worker">Where the schedule file is written.</param>
-    public DesktopNotifications(string filePath, IWallClock clock, Action<string> log, DiskWorker worker)
+    /// <param name="reminders">The desktop's own timers, where it has them.</param>
+    public DesktopNotifications(string filePath, IWallClock clock, Action<string> log, DiskWorker worker, DesktopReminders? reminders = null)
     {
+        this.reminders = reminders;
         this.filePath = filePath;
         this.clock = clock;
         this.log = log;
         writes = new BackgroundWrite<string?>(worker, WriteFile, NoteWritten);
         schedule = Load();
+        // What came due while the game was closed was not received by it.
+        foreach (var held in schedule.notifications)
+            if (held.notification.fireTime <= clock.now) reportedIds.Add(held.id);
+        FindNextDue();
     }
 
-    public event Action<int>? received
+    public event Action<int>? received;
+
+    /// <summary>Main thread, each frame: raises <see cref="received"/> once for each shown reminder whose time has come.</summary>
+    public void DeliverDue()
     {
-        add { }
-        remove { }
+        if (reminders == null || clock.now < nextDue) return;
+        var now = clock.now;
+        // One at a time: a listener may change the schedule.
+        while (NextUnreportedDue(now) is int id)
+        {
+            reportedIds.Add(id);
+            received?.Invoke(id);
+        }
+        FindNextDue();
+    }
+
+    private int? NextUnreportedDue(DateTime now)
+    {
+        foreach (var held in schedule.notifications)
+            if (held.notification.fireTime <= now && !reportedIds.Contains(held.id)) return held.id;
+        return null;
+    }
+
+    private void FindNextDue()
+    {
+        nextDue = DateTime.MaxValue;
+        foreach (var held in schedule.notifications)
+            if (!reportedIds.Contains(held.id) && held.notification.fireTime < nextDue) nextDue = held.notification.fireTime;
     }
 
     public void RegisterChannel(NotificationChannel channel)
@@ -54,6 +91,8 @@ public sealed class DesktopNotifications : ILocalNotifications
         if (!schedule.channels.Exists(c => c.id == channelId)) log($"Notification {id} is sent on the unregistered channel '{channelId}'");
         schedule.notifications.RemoveAll(n => n.id == id);
         schedule.notifications.Add(new ScheduledNotification(id, channelId, notification));
+        reportedIds.Remove(id);
+        FindNextDue();
         Write();
     }
 
@@ -71,7 +110,10 @@ public sealed class DesktopNotifications : ILocalNotifications
 
     public void Cancel(int id)
     {
-        if (schedule.notifications.RemoveAll(n => n.id == id) > 0) Write();
+        if (schedule.notifications.RemoveAll(n => n.id == id) == 0) return;
+        reportedIds.Remove(id);
+        FindNextDue();
+        Write();
     }
 
     private NotificationScheduleFile Load()
@@ -109,8 +151,10 @@ public sealed class DesktopNotifications : ILocalNotifications
 
     private void Write()
     {
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(schedule, jsonOptions);
+        reminders?.Follow(bytes);
         if (isWriteBlocked) return;
-        writes.Submit(JsonSerializer.SerializeToUtf8Bytes(schedule, jsonOptions));
+        writes.Submit(bytes);
     }
 
     /// <summary>On the disk worker: null when the file was written, else the reason.</summary>

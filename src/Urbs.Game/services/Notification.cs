@@ -42,6 +42,8 @@ public static class Notification
         var notifications = services.notifications;
         notifications.RegisterChannel(channel);
         notifications.Schedule(notificationID, ChannelId, notification);
+        // Once, however often the start-up runs on this service.
+        notifications.received -= ReceivedHandler;
         notifications.received += ReceivedHandler;
     }
 

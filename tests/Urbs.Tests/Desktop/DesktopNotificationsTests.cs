@@ -49,4 +49,28 @@ public sealed class DesktopNotificationsTests : IDisposable
         Assert.Equal(NotificationStatus.Scheduled, next.Status(9));
         Assert.Single(log);
     }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("null")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"channels\": null, \"notifications\": []}")]
+    [InlineData("{\"channels\": [], \"notifications\": [{\"id\": 10000, \"channelId\": \"offlineEarning\"}]}")]
+    [InlineData("{\"channels\": [], \"notifications\": [{\"id\": 10000, \"channelId\": \"offlineEarning\", \"notification\": {\"title\": null, \"text\": \"x\", \"fireTime\": \"2024-06-02T12:00:00\"}}]}")]
+    public void AnUnreadableScheduleIsSetAsideAndTheNextScheduleRewritesTheFile(string contents)
+    {
+        File.WriteAllText(path, contents);
+        var notifications = Open();
+        Assert.Equal(NotificationStatus.Unknown, notifications.Status(10000));
+        Assert.Contains("moved it to", Assert.Single(log));
+        var aside = Assert.Single(Directory.GetFiles(folder, DesktopNotifications.FileName + ".corrupt-*"));
+        Assert.Equal(contents, File.ReadAllText(aside));
+
+        notifications.RegisterChannel(new NotificationChannel("offlineEarning", "Offline Earning", "Generic notifications"));
+        notifications.Schedule(10000, "offlineEarning", new LocalNotification("Come back!", "Rome waits.", clock.now.AddHours(24)));
+        worker.WaitUntilIdle();
+        worker.ReportFinished();
+        Assert.Equal(NotificationStatus.Scheduled, Open().Status(10000));
+        Assert.Single(log);
+    }
 }
