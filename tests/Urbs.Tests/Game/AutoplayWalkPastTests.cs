@@ -50,8 +50,9 @@ public sealed class AutoplayWalkPastTests : IDisposable
             isThere = goal.IsReachedFrom(AutoplayWorld.Flat(figure.transform.position));
         }
 
-        Assert.True(isThere, $"the figure stopped at {figure.transform.position} on the way to {storeName}");
+        // A window opened on the way holds the figure, so it is named first.
         Assert.Empty(windows);
+        Assert.True(isThere, $"the figure stopped at {figure.transform.position} on the way to {storeName}");
     }
 
     /// <summary>A save in which the sections are owned with every tile and bridge, and the named stores bought.</summary>
