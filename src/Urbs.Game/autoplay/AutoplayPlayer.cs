@@ -149,7 +149,7 @@ public sealed class AutoplayPlayer
         // A warehouse reached has opened its window or handed out its stock; it is left for a while too.
         if (chosen.kind is AutoplayGoalKind.Hire or AutoplayGoalKind.Empty && Vector3.Distance(AutoplayWorld.Flat(at), chosen.point) < 0.3f) LeaveAlone(chosen.target, now, 6f);
         var camera = Camera.main(scene);
-        input.heldStick = steering.Steer(figure, chosen, camera, now);
+        input.heldStick = steering.Steer(figure, chosen, camera, now, scene.TaggedObjects(GameTags.Store));
     }
 
     /// <summary>Game seconds into a run when the player looks at the settings, once.</summary>

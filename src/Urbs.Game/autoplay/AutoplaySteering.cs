@@ -9,6 +9,9 @@ namespace Urbs.Game;
 /// the edge between each pair of tiles. The stick has eight directions relative to the camera, so the
 /// one closest to the wanted heading is pushed; at the goal the stick is let go. A figure that makes
 /// no headway for half a second sidesteps for a moment, keeping to one side for a few tries.
+/// Stores the walk has no business with are kept clear of (<see cref="AutoplayTriggers"/>): a tile
+/// whose middle one covers costs extra steps in the search, an edge is crossed beside the middle when
+/// one reaches that, and a leg that would touch one heads for a point beside it first.
 /// </summary>
 internal sealed class AutoplaySteering
 {
@@ -16,8 +19,10 @@ internal sealed class AutoplaySteering
     private const float StuckDistance = 0.08f;
     private const float SidestepTime = 0.35f;
 
+    private readonly AutoplayTriggers triggers = new();
     private readonly Dictionary<Ground, Ground> cameFrom = new();
-    private readonly Queue<Ground> queue = new();
+    private readonly Dictionary<Ground, int> cost = new();
+    private readonly PriorityQueue<Ground, int> queue = new();
     private Vector3 lastCheckedPosition;
     private float nextStuckCheck;
     private float sidestepUntil;
@@ -30,11 +35,13 @@ internal sealed class AutoplaySteering
         sidestepUntil = 0f;
     }
 
-    public Vector2 Steer(Character figure, AutoplayGoal goal, Camera? camera, float now)
+    /// <summary>The stick that takes the figure on towards goal, clear of those of the stores it has no business with.</summary>
+    public Vector2 Steer(Character figure, AutoplayGoal goal, Camera? camera, float now, IReadOnlyList<SceneObject> stores)
     {
         var at = AutoplayWorld.Flat(figure.transform.position);
-        var waypoint = NextWaypoint(TileUnderFeet(figure, at), goal, at);
-        var heading = waypoint - at;
+        triggers.Collect(stores, goal, figure);
+        var from = TileUnderFeet(figure, at);
+        var waypoint = NextWaypoint(from, goal, at);
         bool isFinalLeg = waypoint == goal.point;
         if (isFinalLeg && goal.IsReachedFrom(at))
         {
@@ -42,6 +49,8 @@ internal sealed class AutoplaySteering
             lastCheckedPosition = at;
             return Vector2.Zero;
         }
+        var heading = AroundTriggers(from, at, waypoint) - at;
+        if (heading.LengthSquared() < 1e-8f) heading = waypoint - at;
         heading = Vector3.Normalize(heading);
         if (now >= nextStuckCheck)
         {
@@ -72,6 +81,32 @@ internal sealed class AutoplaySteering
         return probed;
     }
 
+    /// <summary>
+    /// Where to head for on the leg from at to aim: aim itself, or, when a trigger the walk has no
+    /// business with lies in the way, a point beside it on open land (the side the leg already leans
+    /// to first), so the figure walks round it.
+    /// </summary>
+    private Vector3 AroundTriggers(Ground? from, Vector3 at, Vector3 aim)
+    {
+        int inTheWay = triggers.FirstInTheWay(at, aim);
+        if (inTheWay < 0 || from == null) return aim;
+        for (int side = 1; side >= -1; side -= 2)
+        {
+            var beside = triggers.Beside(inTheWay, at, aim, side);
+            if (IsOnOpenLand(from, beside) && !triggers.Touches(beside)) return beside;
+        }
+        return aim;
+    }
+
+    /// <summary>Whether the point lies on the tile or on an open neighbour of it.</summary>
+    private static bool IsOnOpenLand(Ground tile, Vector3 point)
+    {
+        if (Contains(tile, point)) return true;
+        foreach (var neighbour in tile.neighbourGrounds.Keys)
+            if (AutoplayWorld.IsStandable(neighbour) && Contains(neighbour, point)) return true;
+        return false;
+    }
+
     private static bool Contains(Ground ground, Vector3 at)
     {
         var centre = ground.transform.position;
@@ -85,28 +120,64 @@ internal sealed class AutoplaySteering
         if (from == null || from == goal.ground) return goal.point;
         var next = FirstStep(from, goal.ground);
         if (next == null) return goal.point;
-        var mid = AutoplayWorld.Flat((from.transform.position + next.transform.position) * 0.5f);
-        // Past the edge already: aim at the next tile's centre so the figure steps fully on to it.
-        return Vector3.Distance(at, mid) < 0.3f ? AutoplayWorld.Flat(next.transform.position) : mid;
+        var crossing = Crossing(from, next);
+        // Past the edge already: aim at the next tile's centre (as far along the edge as the crossing) so the figure steps fully on to it.
+        return Vector3.Distance(at, crossing) < 0.3f ? crossing + AutoplayWorld.Flat(next.transform.position - from.transform.position) * 0.5f : crossing;
     }
 
-    /// <summary>The neighbour of start on a shortest way over open tiles to goal; none when there is no way.</summary>
+    /// <summary>Along-the-edge offsets tried for a crossing, nearest the middle first; the ends stay clear of the tile corners.</summary>
+    private static readonly float[] crossingOffsets = [0f, 0.2f, -0.2f, 0.4f, -0.4f, 0.55f, -0.55f];
+
+    /// <summary>
+    /// The middle of the edge between two neighbouring tiles, or the point nearest it along the edge
+    /// whose triggers of no business cost least to touch (none at best; a trading store rather than a window).
+    /// </summary>
+    private Vector3 Crossing(Ground from, Ground next)
+    {
+        var mid = AutoplayWorld.Flat((from.transform.position + next.transform.position) * 0.5f);
+        var across = AutoplayWorld.Flat(next.transform.position - from.transform.position);
+        if (across.LengthSquared() < 1e-8f) return mid;
+        across = Vector3.Normalize(across);
+        var along = new Vector3(-across.Z, 0f, across.X);
+        var best = mid;
+        int bestPenalty = int.MaxValue;
+        foreach (var offset in crossingOffsets)
+        {
+            var point = mid + along * offset;
+            int penalty = triggers.CrossingPenalty(point);
+            if (penalty >= bestPenalty) continue;
+            (best, bestPenalty) = (point, penalty);
+            if (penalty == 0) break;
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The neighbour of start on the cheapest way over open tiles to goal; none when there is no way.
+    /// Each step costs one, more on to a tile whose middle a trigger of no business covers (a
+    /// shortest-way search over those costs), so such tiles are crossed only where the way round is longer.
+    /// </summary>
     private Ground? FirstStep(Ground start, Ground goal)
     {
         // Kept from one search to the next: the way is looked up every frame.
         cameFrom.Clear();
+        cost.Clear();
         queue.Clear();
         cameFrom[start] = start;
-        queue.Enqueue(start);
-        while (queue.Count > 0)
+        cost[start] = 0;
+        queue.Enqueue(start, 0);
+        while (queue.TryDequeue(out var tile, out int reached))
         {
-            var tile = queue.Dequeue();
             if (tile == goal) break;
+            if (reached > cost[tile]) continue;
             foreach (var next in tile.neighbourGrounds.Keys)
             {
-                if (cameFrom.ContainsKey(next) || !AutoplayWorld.IsStandable(next)) continue;
+                if (!AutoplayWorld.IsStandable(next)) continue;
+                int through = reached + 1 + (next == goal ? 0 : triggers.CrossingPenalty(next.transform.position));
+                if (cost.TryGetValue(next, out int known) && known <= through) continue;
+                cost[next] = through;
                 cameFrom[next] = tile;
-                queue.Enqueue(next);
+                queue.Enqueue(next, through);
             }
         }
         if (!cameFrom.ContainsKey(goal)) return null;
