@@ -148,6 +148,9 @@ public sealed class AutoplayPlayer
         if (chosen.kind == AutoplayGoalKind.Outfit && Vector3.Distance(AutoplayWorld.Flat(at), chosen.point) < 0.5f) LeaveAlone(chosen.target, now, 20f);
         // A warehouse reached has opened its window or handed out its stock; it is left for a while too.
         if (chosen.kind is AutoplayGoalKind.Hire or AutoplayGoalKind.Empty && Vector3.Distance(AutoplayWorld.Flat(at), chosen.point) < 0.3f) LeaveAlone(chosen.target, now, 6f);
+        // A pickup reached has opened its window; one still lying after it (a video closed early) is
+        // walked off and come back to, as only a fresh step onto it opens the window again.
+        if (chosen.kind == AutoplayGoalKind.Pickup && Vector3.Distance(AutoplayWorld.Flat(at), chosen.point) < 0.3f) LeaveAlone(chosen.target, now, 8f);
         var camera = Camera.main(scene);
         input.heldStick = steering.Steer(figure, chosen, camera, now, scene.TaggedObjects(GameTags.Store));
     }
