@@ -64,7 +64,7 @@ public sealed class AnalyticsLogSet
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            using var text = new StreamReader(stream, utf8, detectEncodingFromByteOrderMarks: true);
+            using var text = new StreamReader(stream, utf8, detectEncodingFromByteOrderMarks: false);
             var lines = new BoundedLineReader(text, MaxLineChars);
             while (lines.TryReadLine(out var line))
             {
