@@ -20,7 +20,7 @@ public static class AnalyticsCommand
         };
         var depth = new Option<int>("--depth")
         {
-            Description = $"Group ids down to this many parts (default {AnalyticsSummaryReport.DefaultDepth})",
+            Description = "Group ids down to this many parts",
             HelpName = "N",
             CustomParser = ParseDepth,
             DefaultValueFactory = _ => AnalyticsSummaryReport.DefaultDepth,
