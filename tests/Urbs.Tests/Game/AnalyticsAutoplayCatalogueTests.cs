@@ -100,6 +100,7 @@ public sealed class AnalyticsAutoplayCatalogueTests(ITestOutputHelper output) : 
         [
             "GamePlayStarted", "Playtime:1", "InstallTime:1", "InstallTime:2", "Map-21:Unlock:Ground:", "Map-21:Unlock:Bridge:", "Map-21:Trade:Stone:",
             "Map-21:PopUp:", "Map-21:WheatFarming:", "Map-21:Unlock:Worker:", "Map-21:HorseRide:Horse", "Map-21:Purchase:",
+            "Map-21:Upgrade:", "Map-21:Upgrade:Worker:", "Map-21:HorseDelivery:Horse:", "Map-21:CharacterRanking:", "Map-21:PopulationMilestone:",
         ];
         Assert.All(always, start => Assert.Contains(ids, id => id.StartsWith(start, StringComparison.Ordinal)));
     }
