@@ -152,7 +152,17 @@ public sealed class AnalyticsSummaryReport
     }
 
     private void Line(long count, int indent, string text) =>
-        output.WriteLine($"{count.ToString(CultureInfo.InvariantCulture).PadLeft(countWidth)}  {new string(' ', indent * 2)}{text}");
+        output.WriteLine($"{count.ToString(CultureInfo.InvariantCulture).PadLeft(countWidth)}  {new string(' ', indent * 2)}{Printable(text)}");
+
+    /// <summary>An id from the log may hold control characters (an escape sequence would work on the terminal): each shows as "?".</summary>
+    private static string Printable(string text)
+    {
+        if (!text.Any(char.IsControl)) return text;
+        return string.Create(text.Length, text, static (span, source) =>
+        {
+            for (int i = 0; i < source.Length; i++) span[i] = char.IsControl(source[i]) ? '?' : source[i];
+        });
+    }
 
     private static string BucketMeaning(int bucket) => bucket switch
     {

@@ -97,6 +97,15 @@ public sealed class DesktopAnalyticsSummaryTests : IDisposable
         Assert.Contains("    1    2\n", output.ReplaceLineEndings("\n")); // Playtime:2 under its group
     }
 
+    [Fact]
+    public void ControlCharactersInAnIdReachTheTerminalOnlyAsMarks()
+    {
+        Write("analytics.jsonl", Line("2026-12-24T10:00:00.000+00:00", "Map-21:PopUp:\\u001b[2J\\u0007"));
+        var output = Summary().output;
+        Assert.Contains("PopUp:?[2J?", output);
+        Assert.DoesNotContain('\u001b', output);
+    }
+
     public static TheoryData<string, byte[]?, string, string> Logs => new()
     {
         { "missing", null, "No analytics.jsonl here: no events to count.", "" },
