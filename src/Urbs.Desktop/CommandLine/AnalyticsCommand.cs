@@ -11,7 +11,8 @@ namespace Urbs.Desktop;
 /// </summary>
 public static class AnalyticsCommand
 {
-    public static Command Create(TextWriter output, TextWriter error)
+    /// <param name="outerDataDir">The playing command's own --data-dir: given before the subcommand it names the folder too.</param>
+    public static Command Create(TextWriter output, TextWriter error, Option<string?>? outerDataDir = null)
     {
         var dataDir = new Option<string?>("--data-dir")
         {
@@ -36,7 +37,8 @@ public static class AnalyticsCommand
         });
         summary.SetAction(parse =>
         {
-            var folder = parse.GetValue(dataDir) is { } path && !string.IsNullOrWhiteSpace(path) ? new DataFolder(path) : DataFolder.Default();
+            var path = parse.GetValue(dataDir) ?? (outerDataDir == null ? null : parse.GetValue(outerDataDir));
+            var folder = !string.IsNullOrWhiteSpace(path) ? new DataFolder(path) : DataFolder.Default();
             bool isAll = parse.GetValue(all);
             return Run(folder.path, output, error, isAll ? int.MaxValue : parse.GetValue(depth), isAll ? int.MaxValue : AnalyticsSummaryReport.DefaultMaxChildren);
         });

@@ -157,6 +157,7 @@ public sealed class DesktopAnalyticsSummaryTests : IDisposable
 
     [Theory]
     [InlineData(new[] { "analytics", "summary", "--data-dir", "FOLDER" }, 0, "Analytics of FOLDER")]
+    [InlineData(new[] { "--data-dir", "FOLDER", "analytics", "summary" }, 0, "Analytics of FOLDER")]
     [InlineData(new[] { "analytics", "summary", "--data-dir", "FOLDER/missing" }, 2, "urbs: no data folder FOLDER/missing")]
     [InlineData(new[] { "analytics", "summary", "--data-dir", "FOLDER", "--depth", "0" }, 1, "--depth needs a whole number from 1, not '0'")]
     [InlineData(new[] { "analytics", "summary", "--data-dir", "FOLDER", "--all" }, 0, "Trade:Stone:Stone:Stone-1")]
