@@ -21,6 +21,7 @@ internal static class BlacksmithPrefab
     public const string CompletedName = "Completed";
     public const string StagePrefix = "Stage-";
     public const string ShineClip = "Shine";
+    public const string TapHint = "Tap to strike!";
 
     /// <summary>Where the forge hangs, from its anvil: far under the sea, where no world camera looks.</summary>
     public static readonly Vector3 ForgeOffset = new(0f, -60f, 0f);
@@ -54,7 +55,7 @@ internal static class BlacksmithPrefab
         box.isTrigger = true;
         box.size = new Vector3(0.7f, 1.2f, 0.7f);
         box.center = new Vector3(0f, 0.6f, 0f);
-        obj.Attach(Shapes.Shape("Stump", PrimitiveType.Cylinder, new Vector3(0f, 0.18f, 0f), new Vector3(0.32f, 0.18f, 0.32f), WorldColors.darkWood));
+        obj.Attach(Shapes.Shape("Stump", PrimitiveType.Cylinder, new Vector3(0f, 0.18f, 0f), new Vector3(0.4f, 0.18f, 0.4f), WorldColors.darkWood));
         var anvil = obj.Attach(WorldAnvil());
         var cold = obj.Attach(ColdAnvil()).Inactive();
         var (timeOutBox, timeOutLabel) = TimeOutBox();
@@ -80,8 +81,8 @@ internal static class BlacksmithPrefab
     private static SceneObject WorldAnvil()
     {
         var anvil = Shapes.Node(AnvilName, new Vector3(0f, 0.36f, 0f));
-        AnvilBody(anvil, 0.5f);
-        anvil.Attach(Shapes.Shape("Blank", PrimitiveType.Cube, new Vector3(0f, 0.27f, 0f), new Vector3(0.3f, 0.03f, 0.07f), hotMetal, isUnlit: true));
+        AnvilBody(anvil, 0.75f);
+        anvil.Attach(Shapes.Shape("Blank", PrimitiveType.Cube, new Vector3(0f, 0.23f, 0f), new Vector3(0.36f, 0.04f, 0.09f), hotMetal, isUnlit: true));
         return anvil;
     }
 
@@ -120,8 +121,9 @@ internal static class BlacksmithPrefab
         var forge = Shapes.Node(ForgeName, ForgeOffset).Inactive();
         forge.Attach(Shapes.Shape("Floor", PrimitiveType.Cube, new Vector3(0f, -0.05f, 0.5f), new Vector3(6f, 0.1f, 5f), forgeFloor));
         forge.Attach(Shapes.Shape("Wall", PrimitiveType.Cube, new Vector3(0f, 1.5f, 2.2f), new Vector3(6f, 3f, 0.2f), forgeWall));
-        forge.Attach(Shapes.Shape("Hearth", PrimitiveType.Cube, new Vector3(-1.4f, 0.45f, 1.6f), new Vector3(1.1f, 0.9f, 0.8f), iron));
-        forge.Attach(Shapes.Shape("Embers", PrimitiveType.Cube, new Vector3(-1.4f, 0.92f, 1.6f), new Vector3(0.9f, 0.05f, 0.6f), embers, isUnlit: true));
+        forge.Attach(Shapes.Shape("Hearth", PrimitiveType.Cube, new Vector3(-1.7f, 0.4f, 1.7f), new Vector3(1.0f, 0.8f, 0.7f), iron));
+        forge.Attach(Shapes.Shape("Chimney", PrimitiveType.Cube, new Vector3(-1.7f, 1.9f, 1.9f), new Vector3(0.6f, 2.2f, 0.4f), iron));
+        forge.Attach(Shapes.Shape("Embers", PrimitiveType.Cube, new Vector3(-1.7f, 0.82f, 1.6f), new Vector3(0.8f, 0.05f, 0.5f), embers, isUnlit: true));
         forge.Attach(Shapes.Shape("Block", PrimitiveType.Cylinder, new Vector3(0f, 0.3f, 0f), new Vector3(0.55f, 0.3f, 0.55f), WorldColors.darkWood));
         var anvil = Shapes.Node("ForgeAnvil", new Vector3(0f, 0.6f, 0f), forge);
         AnvilBody(anvil, 1.2f);
@@ -166,6 +168,8 @@ internal static class BlacksmithPrefab
         arm.Attach(Shapes.Shape("Handle", PrimitiveType.Cube, new Vector3(-0.32f, 0f, 0f), new Vector3(0.64f, 0.05f, 0.05f), WorldColors.wood));
         arm.Attach(Shapes.Shape("Head", PrimitiveType.Cube, new Vector3(-0.66f, 0f, 0f), new Vector3(0.14f, 0.14f, 0.24f), iron));
         hammer.Attach(Shapes.Shape("Sparks", PrimitiveType.Sphere, new Vector3(-0.66f, -0.09f, 0.1f), new Vector3(0.22f, 0.05f, 0.22f), embers, isUnlit: true)).Inactive();
+        // The hint goes with the hammer: shown while swings are wanted.
+        WorldText.Label(hammer, "Hint", new Vector3(-0.75f, 0.6f, 1.0f), 0.22f, text: TapHint);
         var player = hammer.AddComponent<AnimationPlayer>();
         player.shallPlayAutomatically = false;
         float strike = SwingSeconds * 0.45f;
@@ -201,8 +205,8 @@ internal static class BlacksmithPrefab
     /// <summary>The close-up camera, off until forging: in front of the anvil, a little above, looking down at the blade.</summary>
     private static Camera ForgeCamera(SceneObject forge)
     {
-        var rig = Shapes.Node(ForgeCameraName, new Vector3(0f, 2.0f, -2.1f), forge);
-        rig.transform.localRotation = MathX.Euler(28f, 0f, 0f);
+        var rig = Shapes.Node(ForgeCameraName, new Vector3(0.3f, 2.7f, -3.3f), forge);
+        rig.transform.localRotation = MathX.Euler(30f, 0f, 0f);
         var camera = rig.AddComponent<Camera>();
         camera.isOrthographic = false;
         camera.fieldOfView = ForgeFieldOfView;
