@@ -26,10 +26,10 @@ public sealed class BlacksmithFixture : IDisposable
         "  order Ground-97000 Ground-97002",
         $"  blacksmith {AnvilName} at 1.3 0.3 {record}");
 
-    /// <summary>A new game with the anvil's options after its place ("pay 50 stages 4").</summary>
-    public BlacksmithFixture(string record = "pay 50 stages 4")
+    /// <summary>A game with the anvil's options after its place ("pay 50 stages 4"), new unless the folder holds one.</summary>
+    public BlacksmithFixture(string record = "pay 50 stages 4", string? folder = null)
     {
-        process = new GameProcessFixture().Start("Map-97");
+        process = new GameProcessFixture(folder).Start("Map-97");
         scene = process.host.Load(MapSceneBuilder.Build(process.host.runtime, MapFile.Parse(MapText(record), "maps/Map-97.map")));
         process.host.Step(3);
         engine = scene.Find(Engine.Path)!.RequireComponent<Engine>();

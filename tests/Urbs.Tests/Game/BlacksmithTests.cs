@@ -143,6 +143,29 @@ public sealed class BlacksmithTests
         Assert.Contains(GameEventType.WillActivateBlackSmith, f.heard);
     }
 
+    [Fact]
+    public void A_resting_anvil_comes_back_with_the_save_still_resting_and_hidden()
+    {
+        using var folder = new SaveTestFolder();
+        float timeOut;
+        using (var f = new BlacksmithFixture("pay 50 stages 1", folder.path))
+        {
+            f.OpenForge();
+            f.TapAndWait();
+            f.RunFor(4f);
+            Gamification.SaveData();
+            timeOut = f.sword.timeOut;
+            f.RunFor(1f);
+        }
+        using var again = new BlacksmithFixture("pay 50 stages 1", folder.path);
+        Assert.Equal(1, again.sword.data.consumeCount);
+        Assert.InRange(again.sword.timeOut, 1f, timeOut);
+        Assert.False(again.sword.anvil!.activeSelf);
+        Assert.True(again.sword.timeOutBox!.activeSelf);
+        again.ArriveAtAnvil();
+        Assert.DoesNotContain(GameEventType.WillActivateBlackSmith, again.heard);
+    }
+
     [Theory]
     // pressed this frame, tap, pointer down, released this frame → a press starts
     [InlineData(true, false, true, false, true)]   // a mouse button went down
