@@ -54,7 +54,8 @@ public sealed class SwordResource : Resource
     /// </summary>
     public void DidCompleteSword()
     {
-        data.consumeCount++;
+        // A count read from an old save may stand at the top already: it stays there rather than wrap.
+        if (data.consumeCount < int.MaxValue) data.consumeCount++;
         PlayCounts.swordsForged++;
         if (data.maxConsumeCount > 0 && data.consumeCount >= data.maxConsumeCount) DidConsume();
         else if (data.state == ItemState.Unlocked)

@@ -127,6 +127,25 @@ public sealed class BlacksmithTests
         Assert.DoesNotContain(GameEventType.WillActivateBlackSmith, f.heard);
     }
 
+    [Theory]
+    [InlineData(0, 5, ItemState.Unlocked)]
+    [InlineData(int.MaxValue, 0, ItemState.Unlocked)]         // a save's count at the top stays there
+    [InlineData(int.MaxValue, int.MaxValue, ItemState.Consumed)]
+    [InlineData(7, 3, ItemState.Consumed)]                     // a save past its limit is used up by the next sword
+    public void The_swords_counted_in_the_record_never_wrap_and_a_count_at_its_limit_uses_the_anvil_up(int count, int limit, ItemState after)
+    {
+        using var f = new BlacksmithFixture("pay 50 stages 1");
+        f.sword.data.consumeCount = count;
+        f.sword.data.maxConsumeCount = limit;
+        int gold = Gamification.GetValue(WalletItem.Gold);
+        f.OpenForge();
+        f.TapAndWait();
+        f.RunFor(6f);
+        Assert.Equal(count == int.MaxValue ? int.MaxValue : count + 1, f.sword.data.consumeCount);
+        Assert.Equal(after, f.sword.data.state);
+        Assert.Equal(gold + 50, Gamification.GetValue(WalletItem.Gold));
+    }
+
     [Fact]
     public void The_rest_ends_with_the_anvil_shown_again_and_ready()
     {
