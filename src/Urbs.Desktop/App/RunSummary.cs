@@ -13,11 +13,14 @@ public static class RunSummary
     /// <summary>The whole line; autoplay is the autoplay's own counts, or null.</summary>
     public static string Line(Runtime runtime, int frames, string? autoplay) =>
         (autoplay == null ? Of(runtime, frames) + " " + Progress(runtime) : Of(runtime, frames) + " " + autoplay + " " + Progress(runtime))
-        + " " + Rewards();
+        + " " + Rewards() + " " + Swords();
 
     /// <summary>Rewarded videos watched to the end and windows opened.</summary>
     public static string Rewards() =>
         string.Create(CultureInfo.InvariantCulture, $"videos={PlayCounts.videosWatched} popups={PlayCounts.popUpsOpened}");
+
+    /// <summary>Swords forged at the anvils.</summary>
+    public static string Swords() => string.Create(CultureInfo.InvariantCulture, $"swords={PlayCounts.swordsForged}");
 
     /// <summary>The character's rank (sections owned), the population, the buildings and the farms owned, and the workers hired.</summary>
     public static string Progress(Runtime runtime) =>

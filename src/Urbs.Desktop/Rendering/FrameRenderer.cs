@@ -37,7 +37,7 @@ public sealed class FrameRenderer : IDisposable
     public void Draw(Scene? scene, DragStick drag, FrameStats? stats = null)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        var camera = Camera.main(scene);
+        var camera = Camera.view(scene);
         if (scene != null && camera != null)
         {
             Raylib.ClearBackground(Palette.ToNative(camera.backgroundColor));

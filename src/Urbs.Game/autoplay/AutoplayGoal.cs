@@ -61,4 +61,6 @@ public enum AutoplayGoalKind
     Deliver,
     /// <summary>Walk into the outfitter so its window opens for a purchase.</summary>
     Outfit,
+    /// <summary>Walk into a ready anvil so the blacksmith's close-up opens for a sword.</summary>
+    Forge,
 }

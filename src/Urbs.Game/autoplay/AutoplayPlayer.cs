@@ -12,7 +12,8 @@ namespace Urbs.Game;
 /// open land and stands still where standing pays.
 /// Every four minutes or so, once the barn is bought, it rides the horse there (a horse mounted with
 /// nowhere to take it is got off by the HUD's button), and at the outfitter it buys speed, armour and
-/// companions the gold spares.
+/// companions the gold spares. A ready anvil not far off is walked into, and in the blacksmith's
+/// close-up the sword is forged by a tap for each swing (<see cref="AutoplayForge"/>).
 /// A window that opens (a rank-up, a population milestone) is answered first: it takes the plain reward
 /// or, on two offers of three, watches the video the window offers, and closes windows it did not ask
 /// for, by tapping their buttons. A video on the screen is watched until its reward is earned and then
@@ -127,6 +128,7 @@ public sealed class AutoplayPlayer
         var at = figure.transform.position;
         WatchIdle(at, now);
         if (AnswerPopUp(engine, scene, figure, now)) return;
+        if (ForgeSword(scene, now)) return;
         if (OpenSettingsOnce(engine, scene, now)) return;
         // No upgrade is bought while something is being paid for: the two would share the gold.
         if (!isPaying && TapUpgrade(engine, scene, now)) return;
@@ -153,6 +155,19 @@ public sealed class AutoplayPlayer
         if (chosen.kind == AutoplayGoalKind.Pickup && Vector3.Distance(AutoplayWorld.Flat(at), chosen.point) < 0.3f) LeaveAlone(chosen.target, now, 8f);
         var camera = Camera.main(scene);
         input.heldStick = steering.Steer(figure, chosen, camera, now, scene.TaggedObjects(GameTags.Store));
+    }
+
+    /// <summary>
+    /// The blacksmith's close-up covers the world: the player taps for each swing until the sword is
+    /// finished; forging is not idling. True while the forge is open.
+    /// </summary>
+    private bool ForgeSword(Scene scene, float now)
+    {
+        if (AutoplayForge.OpenForge(scene) is not { } forge) return false;
+        stillSince = now;
+        goal = null;
+        if (AutoplayForge.SwingTapPoint(forge, runtime.screenSize) is { } point) input.Tap(point);
+        return true;
     }
 
     /// <summary>Game seconds into a run when the player looks at the settings, once.</summary>
@@ -377,6 +392,8 @@ public sealed class AutoplayPlayer
         if (workers != null) return workers;
         var outfit = AutoplayOutfitter.Outfitter(scene, engine, isAllowed);
         if (outfit != null) return outfit;
+        var forge = AutoplayForge.ReadyAnvil(scene, isAllowed, at);
+        if (forge != null) return forge;
         var farming = AutoplayFarming.Choose(scene, isAllowed, at);
         if (farming != null) return farming;
         var stone = AutoplayWorld.NearestStone(scene, isAllowed, at);
@@ -495,6 +512,7 @@ public sealed class AutoplayPlayer
         AutoplayGoalKind.Sell or AutoplayGoalKind.Hire or AutoplayGoalKind.Outfit => leftAloneUntil.ContainsKey(current.target) && leftAloneUntil[current.target] > runtime.time.time,
         AutoplayGoalKind.Empty => AutoplayWorkers.IsDone(current),
         AutoplayGoalKind.Pickup => !AutoplayBonus.IsWaiting(current.target),
+        AutoplayGoalKind.Forge => AutoplayForge.IsDone(current),
         _ => true,
     };
 

@@ -38,6 +38,20 @@ public sealed class Camera : Component
         return null;
     }
 
+    /// <summary>
+    /// The camera a frame is drawn from: the main camera, else the first other enabled one (a close-up
+    /// that takes over while the main camera is off); null when every camera is off.
+    /// </summary>
+    public static Camera? view(Scene? scene)
+    {
+        if (main(scene) is { } mainCamera) return mainCamera;
+        if (scene == null) return null;
+        var cameras = scene.enabledCameras;
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i].isActiveAndEnabled) return cameras[i];
+        return null;
+    }
+
     private Scene? listedIn;
 
     protected internal override void OnEnable()

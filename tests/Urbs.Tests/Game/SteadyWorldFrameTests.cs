@@ -63,6 +63,24 @@ public sealed class SteadyWorldFrameTests
     }
 
     [Fact]
+    public void The_forge_waiting_for_a_tap_a_hammer_swing_and_the_resting_anvil_allocate_nothing()
+    {
+        using var f = new BlacksmithFixture("pay 50 stages 4");
+        f.OpenForge();
+        f.TapAndWait(); // the first swing binds its clip
+        WarmNumberTexts();
+        Assert.Empty(FramesThatAllocate(f.process.host, 60));
+        f.process.host.input.Tap(f.process.host.runtime.screenSize * 0.5f);
+        Assert.Empty(FramesThatAllocate(f.process.host, 30));
+        Assert.Equal(2, f.shownStage);
+        f.TapAndWait();
+        f.TapAndWait();
+        f.RunFor(5f);
+        Assert.True(f.sword.timeOut > 0f);
+        Assert.Empty(FramesThatAllocate(f.process.host, 120));
+    }
+
+    [Fact]
     public void Houses_filling_up_and_full_allocate_nothing_between_their_fifths()
     {
         using var game = new GameProcessFixture().Start("Map-96");

@@ -47,6 +47,27 @@ public class CameraTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void A_frame_is_drawn_from_the_main_camera_else_from_another_enabled_one_else_from_none()
+    {
+        using var host = new HeadlessHost();
+        var main = MakeCamera(host, orthographic: true);
+        var scene = main.scene!;
+        var closeUp = new SceneObject("CloseUp").AddComponent(new Camera { isOrthographic = false });
+        closeUp.enabled = false;
+        scene.Add(closeUp.sceneObject);
+        host.Step();
+
+        Assert.Same(main, Camera.view(scene));
+        closeUp.enabled = true;
+        Assert.Same(main, Camera.view(scene));
+        main.enabled = false;
+        Assert.Same(closeUp, Camera.view(scene));
+        closeUp.sceneObject.SetActive(false);
+        Assert.Null(Camera.view(scene));
+        Assert.Null(Camera.view(null));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
