@@ -27,5 +27,8 @@ internal static class MapItemKinds
         ["horse"] = MapHorse.Read,
         ["barn"] = MapStore.ReadBarn,
         ["upgradestore"] = MapStore.ReadCharacterUpgradeStore,
+        ["guide"] = MapGuide.ReadUnlock,
+        ["bridgearrow"] = MapGuide.ReadSection,
+        ["intro"] = MapGuide.ReadIntro,
     };
 }
