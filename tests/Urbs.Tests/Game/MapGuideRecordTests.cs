@@ -80,7 +80,7 @@ public sealed class MapGuideRecordTests : IDisposable
         Assert.Equal(["Section-A", "Section-B"], engine.sections.Select(s => s.name));
         Assert.Null(guide.sectionArrows[0]);
         Assert.Equal("BridgeArrow-Section-B", guide.sectionArrows[1]!.name);
-        Assert.Equal(["IntroTarget-stones", "IntroTarget-store", null], guide.introTargets.Select(t => t?.name));
+        Assert.Equal(["IntroTarget-stones-Section-A", "IntroTarget-store-Section-A", null], guide.introTargets.Select(t => t?.name));
         Assert.Equal(new System.Numerics.Vector3(0f, GuidePrefab.IntroHeight, 0.8f), guide.introTargets[0]!.transform.position);
         Assert.True(guide.introArrow!.activeInHierarchy);
         Assert.All(guide.guideItems, i => Assert.False(i.arrow!.activeSelf));

@@ -5,7 +5,7 @@ namespace Urbs.Game;
 /// first item of a type is unlocked (unless the guide key <see cref="toCheck"/> was recorded first).
 /// <c>bridgearrow</c>: the arrow shown when a locked section's requirement is first met. <c>intro</c>:
 /// the target of an intro step (stones, store, farm). The name is the arrow's or target's object
-/// name, made from the record; it is no save key.
+/// name, made from the record and its section (so no two maps share it); it is no save key.
 /// </summary>
 public sealed class MapGuide : MapItem
 {
@@ -25,6 +25,14 @@ public sealed class MapGuide : MapItem
     /// <summary>The intro step, 0 to 2 (<c>intro</c>).</summary>
     public int introStep { get; init; } = -1;
 
+    /// <summary>What no two records of a kind may share: the type, the section or the step.</summary>
+    private string key => kind switch
+    {
+        MapGuideKind.Unlock => unlocked,
+        MapGuideKind.Section => sectionName,
+        _ => introSteps[introStep],
+    };
+
     public override string description => kind switch
     {
         MapGuideKind.Unlock => $"guide '{unlocked}'",
@@ -39,7 +47,7 @@ public sealed class MapGuide : MapItem
     internal override void Check(MapItemCheck check)
     {
         var all = check.map.sections.SelectMany(s => s.ItemsOf<MapGuide>()).Where(g => g.kind == kind);
-        var first = all.First(g => g.name == name);
+        var first = all.First(g => g.key == key);
         if (first != this) throw check.Fail(line, $"{description} is given twice (first on line {first.line})");
         if (kind == MapGuideKind.Unlock && !HasItemOfType(check.map, unlocked))
             throw check.Fail(line, $"guide '{unlocked}' names a type no item of the map has (the last part of a 'Kind-stamp-Type' name, or Horse)");
@@ -75,7 +83,7 @@ public sealed class MapGuide : MapItem
         var toCheck = record.TryKeyword("check") ? record.ReadName() : "";
         record.ExpectEnd();
         if (toCheck == type) throw record.Error($"guide '{type}' checks its own type, which its unlock records first: it would never show");
-        return new MapGuide { kind = MapGuideKind.Unlock, name = "GuideArrow-" + type, unlocked = type, toCheck = toCheck, position = point, line = record.line };
+        return new MapGuide { kind = MapGuideKind.Unlock, name = $"GuideArrow-{type}-{reader.CurrentSection(record).name}", unlocked = type, toCheck = toCheck, position = point, line = record.line };
     }
 
     /// <summary><c>bridgearrow &lt;section&gt; at &lt;x&gt; &lt;z&gt;</c></summary>
@@ -100,7 +108,7 @@ public sealed class MapGuide : MapItem
         if (step < 0) throw record.Error($"unknown intro step '{word}'; expected: {record.form}");
         record.Expect("at");
         var point = record.ReadPoint();
-        return new MapGuide { kind = MapGuideKind.Intro, name = "IntroTarget-" + word, introStep = step, position = point, line = record.line };
+        return new MapGuide { kind = MapGuideKind.Intro, name = $"IntroTarget-{word}-{reader.CurrentSection(record).name}", introStep = step, position = point, line = record.line };
     }
 
     /// <summary>Guides and bridge arrows a map may place.</summary>
