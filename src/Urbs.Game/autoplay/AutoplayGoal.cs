@@ -61,4 +61,6 @@ public enum AutoplayGoalKind
     Deliver,
     /// <summary>Walk into the outfitter so its window opens for a purchase.</summary>
     Outfit,
+    /// <summary>Walk to the tile the guide's intro arrow points at.</summary>
+    FollowGuide,
 }

@@ -201,12 +201,20 @@ public sealed class GameGuide : Component
     {
         int step = Config.introIndex;
         bool isHammeringFirstStones = step == 0 && character != null && character.state == CharacterState.Hammering;
-        if (step == 0 && Gamification.gameData.collectedLevelStones >= IntroStoneCount) Config.UpdateIntroIndex(0, 1);
+        if (step == 0 && hasCollectedFirstStones) Config.UpdateIntroIndex(0, 1);
         step = Config.introIndex;
         var target = step < introTargets.Length ? introTargets[step] : null;
         SwitchIntroArrow(!isHammeringFirstStones && target != null);
         if (target != null && introArrow != null) introArrow.transform.LookAt(target.transform.position, MathX.Up);
     }
+
+    /// <summary>
+    /// The first stones are in: 20 level stones, or on the linear map (whose levels count gold, not
+    /// stone) 20 stone held, the price of its stone store.
+    /// </summary>
+    private static bool hasCollectedFirstStones => Gamification.isLinearMap
+        ? Gamification.GetValue(WalletItem.Stone) >= IntroStoneCount
+        : Gamification.gameData.collectedLevelStones >= IntroStoneCount;
 
     public void SwitchIntroArrow(bool state)
     {

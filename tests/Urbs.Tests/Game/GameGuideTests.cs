@@ -29,9 +29,9 @@ public sealed class GameGuideTests : IDisposable
         public readonly SceneObject introArrow;
         public readonly GameProcessFixture.Listener listener;
 
-        public Rig(float barnDistance = 10f, string? folderPath = null)
+        public Rig(float barnDistance = 10f, string? folderPath = null, string? sceneName = null)
         {
-            f = new CharacterFixture(dataFolder: folderPath);
+            f = new CharacterFixture(sceneName, folderPath);
             listener = f.process.Listen();
             f.AddFloor("Floor", Vector3.Zero, new Vector3(400, 1, 400));
             figure = f.AddFigure(new Vector3(0, 0.02f, 0));
@@ -259,6 +259,26 @@ public sealed class GameGuideTests : IDisposable
         Assert.False(arrow.activeSelf);
         Assert.False(Config.isIntroArrowVisible);
         Assert.True(Config.didCompleteIntro);
+    }
+
+    /// <summary>The linear map counts gold towards its levels, so there 20 stone held finish the first step.</summary>
+    [Theory]
+    [InlineData("Map-Test", false)]
+    [InlineData("Map-21", true)]
+    public void TheFirstStepEndsWithTwentyStonesAsTheMapCountsThem(string sceneName, bool isLinear)
+    {
+        using var rig = new Rig(sceneName: sceneName);
+        Assert.Equal(isLinear, Gamification.isLinearMap);
+        Gamification.SetValue(WalletItem.Stone, GameGuide.IntroStoneCount - 1);
+        rig.f.host.Step();
+        Assert.Equal(0, Config.introIndex);
+        Gamification.SetValue(WalletItem.Stone, GameGuide.IntroStoneCount);
+        Gamification.gameData.collectedLevelStones = 0;
+        rig.f.host.Step();
+        Assert.Equal(isLinear ? 1 : 0, Config.introIndex);
+        Gamification.gameData.collectedLevelStones = GameGuide.IntroStoneCount;
+        rig.f.host.Step();
+        Assert.Equal(1, Config.introIndex);
     }
 
     private static void AssertPointsAt(SceneObject arrow, SceneObject target)
