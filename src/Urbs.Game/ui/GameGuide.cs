@@ -109,6 +109,7 @@ public sealed class GameGuide : Component
     public void CalculateMove(SceneObject? arrow)
     {
         if (arrow == null) return;
+        runtime.Log($"Guidance flight to {arrow.name} at {time.time:F1} s");
         arrow.SetActive(true);
         var from = cameraFollow?.followTarget?.transform.position ?? character?.transform.position ?? transform.position;
         var to = arrow.transform.position;

@@ -96,4 +96,47 @@ public sealed class MapGuideRecordTests : IDisposable
         Assert.False(guide.isFlying);
         Assert.True(engine.character.movement.enabled);
     }
+
+    /// <summary>
+    /// A level reached during the barn's flight offers the bridge at once and flies to its arrow after
+    /// the first flight; the barn window opening between the two holds the figure as windows do, and
+    /// once both are over and the window is closed the figure walks again.
+    /// </summary>
+    [Fact]
+    public void A_level_up_and_a_window_during_a_flight_take_their_turn_and_leave_the_figure_free()
+    {
+        var map = MapFile.Parse(Text(), "maps/Map-93.map");
+        var scene = process.host.Load(MapSceneBuilder.Build(process.host.runtime, map));
+        process.host.Step(3);
+        var engine = scene.Find(Engine.Path)!.RequireComponent<Engine>();
+        var guide = engine.gameGuide!;
+        var figure = engine.character!;
+        var hud = engine.uiController!;
+
+        scene.FindAll<BarnStore>(includeInactive: true).Single().UnlockForFree();
+        process.host.RunFor(0.3f);
+        Gamification.gameEvent.Raise(GameEventType.DidCompleteLevel);
+        var bridge = engine.sections[1].bridge!;
+        Assert.True(bridge.unlockBox!.activeInHierarchy);
+        Assert.Equal("GuideArrow-BarnStore-Section-A", guide.guideArrow!.name);
+
+        // Out, the rest on the arrow, back: then the bridge's flight and, a moment later, the barn's window.
+        process.host.RunFor(2f * guide.moveDuration + 2f);
+        process.host.RunFor(0.3f);
+        Assert.Equal("BridgeArrow-Section-B", guide.guideArrow!.name);
+        Assert.True(guide.isFlying);
+        Assert.True(hud.barnInfoPopup!.isOpen);
+        Assert.Contains("Section-B", Config.gameGuideLib);
+
+        process.host.RunFor(2f * guide.moveDuration + 2.2f);
+        Assert.False(guide.isFlying);
+        Assert.True(figure.movement!.enabled);
+        Assert.Same(figure.sceneObject, scene.FindAll<CameraFollow>().Single().followTarget);
+        hud.barnInfoPopup.Hide();
+        process.host.RunFor(1f);
+        var before = figure.transform.position;
+        process.host.input.heldStick = new System.Numerics.Vector2(1f, 0f);
+        process.host.RunFor(0.5f);
+        Assert.NotEqual(before, figure.transform.position);
+    }
 }
