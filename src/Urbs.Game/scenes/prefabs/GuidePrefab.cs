@@ -25,8 +25,8 @@ internal static class GuidePrefab
     public static SceneObject GuidanceArrow(MapFile map, MapGuide guide)
     {
         var arrow = Shapes.Node(guide.name, map.WorldPosition(guide.position) + new Vector3(0f, ArrowTipHeight, 0f));
-        arrow.Attach(Shapes.Shape("Head", PrimitiveType.Cone, new Vector3(0f, 0.3f, 0f), new Vector3(0.8f, 0.6f, 0.8f), WorldColors.arrow, new Vector3(180f, 0f, 0f)));
-        arrow.Attach(Shapes.Shape("Shaft", PrimitiveType.Cylinder, new Vector3(0f, 0.95f, 0f), new Vector3(0.34f, 0.35f, 0.34f), WorldColors.arrow));
+        arrow.Attach(Shapes.Shape("Head", PrimitiveType.Cone, new Vector3(0f, 0.45f, 0f), new Vector3(1.1f, 0.9f, 1.1f), WorldColors.guideArrow, new Vector3(180f, 0f, 0f)));
+        arrow.Attach(Shapes.Shape("Shaft", PrimitiveType.Cylinder, new Vector3(0f, 1.35f, 0f), new Vector3(0.42f, 0.45f, 0.42f), WorldColors.guideArrow));
         arrow.AddComponent<GuideArrowBob>();
         return arrow.Inactive();
     }
@@ -35,8 +35,8 @@ internal static class GuidePrefab
     public static SceneObject IntroArrow(SceneObject player)
     {
         var arrow = Shapes.Node(IntroArrowName, new Vector3(0f, IntroHeight, 0f), player);
-        arrow.Attach(Shapes.Shape("Shaft", PrimitiveType.Cube, new Vector3(0f, 0f, 0.85f), new Vector3(0.16f, 0.05f, 0.5f), WorldColors.arrow, isUnlit: true));
-        arrow.Attach(Shapes.Shape("Head", PrimitiveType.Cone, new Vector3(0f, 0f, 1.1f), new Vector3(0.42f, 0.4f, 0.08f), WorldColors.arrow, new Vector3(90f, 0f, 0f), isUnlit: true));
+        arrow.Attach(Shapes.Shape("Shaft", PrimitiveType.Cube, new Vector3(0f, 0f, 0.9f), new Vector3(0.22f, 0.05f, 0.55f), WorldColors.guideArrow, isUnlit: true));
+        arrow.Attach(Shapes.Shape("Head", PrimitiveType.Cone, new Vector3(0f, 0f, 1.38f), new Vector3(0.6f, 0.5f, 0.08f), WorldColors.guideArrow, new Vector3(90f, 0f, 0f), isUnlit: true));
         return arrow.Inactive();
     }
 
