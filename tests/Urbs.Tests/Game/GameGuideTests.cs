@@ -281,6 +281,39 @@ public sealed class GameGuideTests : IDisposable
         Assert.Equal(1, Config.introIndex);
     }
 
+    /// <summary>The intro arrow turning with the figure, and a flight on its way and at rest, make no garbage frame by frame.</summary>
+    [Fact]
+    public void TheIntroArrowAndAFlightInProgressAllocateNothingPerFrame()
+    {
+        using var rig = new Rig(barnDistance: 60f);
+        // The first second warms the process up (code compiled again at a higher tier, say).
+        rig.f.Stick(0f, 1f);
+        rig.f.host.Step(120);
+        Assert.True(rig.introArrow.activeSelf);
+        Assert.Empty(FramesThatAllocate(rig.f.host, 240));
+
+        rig.guide.UnlockHandler("BarnStore");
+        rig.f.host.Step(2);
+        Assert.Empty(FramesThatAllocate(rig.f.host, 100));
+        rig.f.host.RunFor(2f);
+        Assert.Equal(2, rig.guide.movePoints.Count);
+        Assert.Empty(FramesThatAllocate(rig.f.host, 60));
+    }
+
+    private static List<string> FramesThatAllocate(HeadlessHost host, int count)
+    {
+        var frames = new List<string>();
+        for (int i = 0; i < count; i++)
+        {
+            float lastSave = Gamification.lastSaveTime;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(1);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes != 0 && Gamification.lastSaveTime == lastSave) frames.Add($"frame {i}: {bytes} B");
+        }
+        return frames;
+    }
+
     private static void AssertPointsAt(SceneObject arrow, SceneObject target)
     {
         var toTarget = Vector3.Normalize(target.transform.position - arrow.transform.position);
