@@ -83,6 +83,11 @@ public sealed class MapGuideRecordTests : IDisposable
         Assert.Equal(["IntroTarget-stones-Section-A", "IntroTarget-store-Section-A", null], guide.introTargets.Select(t => t?.name));
         Assert.Equal(new System.Numerics.Vector3(0f, GuidePrefab.IntroHeight, 0.8f), guide.introTargets[0]!.transform.position);
         Assert.True(guide.introArrow!.activeInHierarchy);
+        // The scene root hands the shrinking and the return of the intro arrow to the guide.
+        Gamification.gameEvent.Raise(GameEventType.ForceHideIntroArrow);
+        Assert.Equal(System.Numerics.Vector3.Zero, guide.introArrow.transform.localScale);
+        Gamification.gameEvent.Raise(GameEventType.ForceShowIntroArrow);
+        Assert.Equal(System.Numerics.Vector3.One, guide.introArrow.transform.localScale);
         Assert.All(guide.guideItems, i => Assert.False(i.arrow!.activeSelf));
 
         var barn = scene.FindAll<BarnStore>(includeInactive: true).Single();
