@@ -63,4 +63,6 @@ public enum AutoplayGoalKind
     Outfit,
     /// <summary>Walk into a ready anvil so the blacksmith's close-up opens for a sword.</summary>
     Forge,
+    /// <summary>Walk to the tile the guide's intro arrow points at.</summary>
+    FollowGuide,
 }

@@ -126,6 +126,11 @@ public sealed class AutoplayPlayer
 
         float now = runtime.time.time;
         var at = figure.transform.position;
+        if (AutoplayGuide.IsFlying(engine))
+        {
+            WatchFlight(now);
+            return;
+        }
         WatchIdle(at, now);
         if (AnswerPopUp(engine, scene, figure, now)) return;
         if (ForgeSword(scene, now)) return;
@@ -399,7 +404,18 @@ public sealed class AutoplayPlayer
         var stone = AutoplayWorld.NearestStone(scene, isAllowed, at);
         var sell = AutoplayWorld.SellingStore(scene, isAllowed, at);
         if (sell != null && (stone == null || IsWorthSelling(engine))) return sell;
-        return stone ?? sell;
+        // Unsure what to do: the guide's arrow shows the way.
+        return stone ?? sell ?? AutoplayGuide.FollowIntroArrow(engine, isAllowed);
+    }
+
+    /// <summary>
+    /// A guidance flight holds the figure: the player watches, no goal loses patience, and the stand
+    /// does not count as idle (the game, not the player, keeps it still).
+    /// </summary>
+    private void WatchFlight(float now)
+    {
+        lastProgressTime = now;
+        stillSince = now;
     }
 
     /// <summary>A target is allowed unless it was given up on a little while ago.</summary>
@@ -513,6 +529,7 @@ public sealed class AutoplayPlayer
         AutoplayGoalKind.Empty => AutoplayWorkers.IsDone(current),
         AutoplayGoalKind.Pickup => !AutoplayBonus.IsWaiting(current.target),
         AutoplayGoalKind.Forge => AutoplayForge.IsDone(current),
+        AutoplayGoalKind.FollowGuide => AutoplayGuide.IsDone(current),
         _ => true,
     };
 

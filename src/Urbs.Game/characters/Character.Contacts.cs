@@ -73,7 +73,7 @@ public partial class Character
         Gamification.SetValue(WalletItem.Horse, 1, true);
         Config.SendDesignEvent("HorseRide", "Horse", null);
         if (Config.ShallShowGameGuide(HorseGuide) && !Config.ShallShowGameGuide(BarnGuide)) Gamification.gameEvent.Raise(GameEventType.ShowHorseInfoPopup);
-        // Wired when the game guide exists: it hears that "Horse" was unlocked.
+        engine?.gameGuide?.UnlockHandler(HorseGuide);
     }
 
     public const string HorseGuide = "Horse";

@@ -23,6 +23,7 @@ public sealed class Engine : Component
     public Resource[] resourceTemplates = [];
     public bool stoneRegenarationDisabled;
     public CameraAction? cameraAction;
+    public GameGuide? gameGuide;
 
     // Filled on start-up.
     public readonly List<Section> sections = new();
@@ -250,7 +251,10 @@ public sealed class Engine : Component
             case GameEventType.ShowHammerCharacterUpgradePopup:
                 CallAfter(PopUpDelay, ShowCharacterUpgradePopup);
                 break;
-            // Wired when the guide exists: the intro arrow.
+            case GameEventType.ForceShowIntroArrow:
+            case GameEventType.ForceHideIntroArrow:
+                gameGuide?.ForceSwitchIntroArrow(eventType);
+                break;
         }
     }
 
@@ -277,7 +281,7 @@ public sealed class Engine : Component
         {
             if (section.data.state == ItemState.Unlocked || !section.isUnlockable) continue;
             section.bridge?.ActivateUnlockBox(section.bridge);
-            // Wired when the guide exists: the bridge arrow.
+            gameGuide?.ShowBridgeGuidance(section.name, section.index);
         }
     }
 

@@ -44,6 +44,7 @@ public static class MapSceneBuilder
         var hud = HudPrefab.Build(engine, MiniMapArea.FromMap(map));
         scene.Add(hud.sceneObject);
         engine.uiController = hud;
+        engine.gameGuide = GuidePrefab.Build(scene, map, core, player, camera);
         PickupPrefab.ReportTo(chest, hud);
         PickupPrefab.ReportTo(hammer, hud);
         trade.uiController = hud;

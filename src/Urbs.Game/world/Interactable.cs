@@ -156,7 +156,7 @@ public class Interactable : SectionItem
         Gamification.SaveData();
         locked?.SetActive(false);
         unlocking?.SetActive(true);
-        // The game guide hears of the unlocked type here. Wired when the game guide exists.
+        GameGuide.Of(scene)?.UnlockHandler(interactableType);
         Config.SendDesignEvent("Unlock", interactableType, name);
         InvokeSectionItemEvents();
         Utilities.PlaySound(SoundCue.UnlockComplete);

@@ -13,9 +13,9 @@ public sealed class CharacterFixture : IDisposable
 {
     public const float FigureVelocity = 4f;
 
-    public CharacterFixture(string? sceneName = null)
+    public CharacterFixture(string? sceneName = null, string? dataFolder = null)
     {
-        process = new GameProcessFixture().Start(sceneName);
+        process = new GameProcessFixture(dataFolder).Start(sceneName);
     }
 
     public GameProcessFixture process { get; }

@@ -28,5 +28,8 @@ internal static class MapItemKinds
         ["barn"] = MapStore.ReadBarn,
         ["upgradestore"] = MapStore.ReadCharacterUpgradeStore,
         ["blacksmith"] = MapBlacksmith.Read,
+        ["guide"] = MapGuide.ReadUnlock,
+        ["bridgearrow"] = MapGuide.ReadSection,
+        ["intro"] = MapGuide.ReadIntro,
     };
 }

@@ -35,6 +35,7 @@ internal static class WorldColors
     public static readonly Color padTop = Color.FromHex("#FFF5DC");
     public static readonly Color padRim = Color.FromHex("#E8B54A");
     public static readonly Color arrow = Color.FromHex("#FFD24A");
+    public static readonly Color guideArrow = Color.FromHex("#FF8A2A");
     public static readonly Color gold = Color.FromHex("#FFCB3D");
     public static readonly Color stone = Color.FromHex("#A9A59C");
     public static readonly Color labelOutline = new(0.12f, 0.14f, 0.22f, 0.8f);
