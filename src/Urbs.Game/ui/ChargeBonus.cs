@@ -122,6 +122,16 @@ public sealed class ChargeBonus
         ApplyEffect();
     }
 
+    /// <summary>Puts an offer of that type on the screen at once, starting the offers if need be, to look at it; false while another is shown or runs.</summary>
+    public bool ShowNow(ChargeBonusType kind)
+    {
+        if (!IsKnown(kind) || engine == null || type != ChargeBonusType.None) return false;
+        Start();
+        nextBonusType = kind;
+        ShowOffer(now);
+        return true;
+    }
+
     /// <summary>The offer or bonus is over: the badges come back, the button goes, and the next offer is scheduled.</summary>
     public void MarkNext()
     {
