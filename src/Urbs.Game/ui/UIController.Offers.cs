@@ -10,10 +10,13 @@ public sealed partial class UIController
     public PopUp? timeOutKillerPopup;
     public PopUp? taxIncomeMultiplierPopup;
 
-    /// <summary>An offer button opens its window; the offer then waits for the window's answer.</summary>
+    /// <summary>
+    /// An offer button opens its window; the offer then waits for the window's answer. The button of a
+    /// bonus already running only shows its time: a second answer could end the bonus with its effect left on.
+    /// </summary>
     private void OpenOffer(PopUp? window)
     {
-        if (window == null) return;
+        if (window == null || chargeBonus.isActive) return;
         chargeBonus.isPopUpOpen = true;
         window.Show();
     }

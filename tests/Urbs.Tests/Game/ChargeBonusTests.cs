@@ -144,7 +144,10 @@ public sealed class ChargeBonusTests
         Assert.All(f.offers.badges, badge => Assert.False(badge!.activeSelf));
         Assert.False(f.offers.animations[(int)type - 1]!.isPlaying);
 
-        f.RunFor(60f);
+        // Its button now only shows the time left.
+        Assert.False(f.Press(type).isOpen);
+
+        f.RunFor(59.5f);
         Assert.InRange(f.Fill(type).fillAmount, 0.48f, 0.52f);
         // Ten seconds with a video on the screen do not count.
         Gamification.disableTimeOuts = true;
@@ -155,13 +158,13 @@ public sealed class ChargeBonusTests
         Assert.True(f.offers.isActive);
         Assert.True(f.Button(type).activeSelf);
 
-        f.RunFor(1f);
+        for (int frame = 0; frame < 40 && f.offers.isActive; frame++) f.host.Step();
         Assert.False(f.offers.isActive);
         Assert.False(f.Button(type).activeSelf);
         Assert.Equal((1, 1, false), (Gamification.farmEarningMultiplier, Gamification.taxIncomeMultiplier, Gamification.didKillTimeOut));
         Assert.All(f.offers.badges, badge => Assert.True(badge!.activeSelf));
         float ended = f.now;
-        Assert.InRange(ended - started, 129.9f, 130.6f);
+        Assert.InRange(ended - started, 129.95f, 130.1f);
 
         var next = f.RunUntilOffered();
         float pause = type switch { E => 120f, T => 60f, _ => 180f };
