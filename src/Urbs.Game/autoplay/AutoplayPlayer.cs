@@ -19,7 +19,8 @@ namespace Urbs.Game;
 /// for, by tapping their buttons. A video on the screen is watched until its reward is earned and then
 /// closed by its close button; now and then one is closed a little early. A bonus pickup it sees comes
 /// before everything else, as a hammer charge lies only 15 s; the reward window it opens is answered in
-/// turn with the video and plainly (<see cref="AutoplayBonus"/>).
+/// turn with the video and plainly (<see cref="AutoplayBonus"/>). Of the timed offers on the HUD, one in
+/// two is pressed and its window answered like the others (<see cref="AutoplayOffers"/>).
 /// <para>Life: <see cref="Attach"/> makes its input the runtime's; from then on it thinks once per frame,
 /// as the frame samples input, in whichever scene is active. It counts what it achieved: tiles, bridges
 /// and stores that became unlocked (<see cref="unlocked"/>) and trades made at stores
@@ -43,6 +44,7 @@ public sealed class AutoplayPlayer
     private readonly Runtime runtime;
     private readonly AutoplaySteering steering = new();
     private readonly AutoplayBonus bonus = new();
+    private readonly AutoplayOffers offers = new();
     private readonly Dictionary<SceneObject, bool> wasUnlocked = new();
     private TraderEvent? listenedChannel;
     private Scene? knownScene;
@@ -72,6 +74,9 @@ public sealed class AutoplayPlayer
 
     /// <summary>Tiles, bridges and stores unlocked while it played.</summary>
     public int unlocked { get; private set; }
+
+    /// <summary>Timed offers it pressed while it played.</summary>
+    public int offersTaken => offers.taken;
 
     /// <summary>Trades made at stores while it played.</summary>
     public int trades { get; private set; }
@@ -134,6 +139,11 @@ public sealed class AutoplayPlayer
         WatchIdle(at, now);
         if (AnswerPopUp(engine, scene, figure, now)) return;
         if (ForgeSword(scene, now)) return;
+        if (offers.TapPoint(engine, scene, now) is { } offer)
+        {
+            input.Tap(offer);
+            return;
+        }
         if (OpenSettingsOnce(engine, scene, now)) return;
         // No upgrade is bought while something is being paid for: the two would share the gold.
         if (!isPaying && TapUpgrade(engine, scene, now)) return;

@@ -305,7 +305,9 @@ public sealed class Engine : Component
                 uiController?.colosseumBar?.sceneObject.SetActive(true);
                 uiController?.UpdateIconVisibilities();
                 break;
-            // Wired when the offers exist: ChargeBonusEnabled.
+            case SectionItemEventType.ChargeBonusEnabled:
+                if (Gamification.isLinearMap) uiController?.chargeBonus.Start();
+                break;
         }
     }
 

@@ -88,6 +88,11 @@ public sealed partial class PopUp
             case PopupType.PopulationMilestone:
                 PayOut(multiplier: 1, "Default");
                 break;
+            case PopupType.EarningMultiplier:
+            case PopupType.TimeOutKiller:
+            case PopupType.TaxIncomeMultiplier:
+                AnswerOffer(isAccepted: false);
+                break;
             default:
                 Hide();
                 break;
@@ -136,7 +141,19 @@ public sealed partial class PopUp
             case PopupType.PopulationMilestone:
                 PayOut(isSuccess ? Config.populationRewardMultiplier : 1, isSuccess ? "Rewarded" : "Default");
                 break;
+            case PopupType.EarningMultiplier:
+            case PopupType.TimeOutKiller:
+            case PopupType.TaxIncomeMultiplier:
+                AnswerOffer(isSuccess);
+                break;
         }
+    }
+
+    /// <summary>A bonus offer's window tells the offers how it ended (a failed video is a refusal) and closes.</summary>
+    private void AnswerOffer(bool isAccepted)
+    {
+        uiController?.chargeBonus.ResponseHandler(isAccepted);
+        Hide();
     }
 
     /// <summary>The gold flies out of the figure; analytics hears which way it was taken; the window closes.</summary>

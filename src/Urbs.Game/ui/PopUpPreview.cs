@@ -8,13 +8,14 @@ namespace Urbs.Game;
 /// the current population, the unlock window for the first locked store, the upgrade window for the
 /// first building bought (one that can still go up a level if there is one), the worker window for
 /// the first farm warehouse, the offline-earning window for the time since the last stamp, the settings,
-/// the reward window for a treasure chest as one found in play, the barn's window and the character upgrade window with what is owned.
+/// the reward window for a treasure chest as one found in play, the barn's window, the character upgrade window with what is owned, and each timed offer with its button.
 /// </summary>
 public static class PopUpPreview
 {
     /// <summary>The windows that can be opened this way.</summary>
     public static readonly IReadOnlyList<PopupType> kinds = [PopupType.CharacterRanking, PopupType.PopulationMilestone, PopupType.Unlock, PopupType.Upgrade, PopupType.Warehouse,
-        PopupType.OfflineEarning, PopupType.Settings, PopupType.Reward, PopupType.BarnInfo, PopupType.CharacterUpgrade];
+        PopupType.OfflineEarning, PopupType.Settings, PopupType.Reward, PopupType.BarnInfo, PopupType.CharacterUpgrade,
+        PopupType.EarningMultiplier, PopupType.TimeOutKiller, PopupType.TaxIncomeMultiplier];
 
     /// <summary>Opens the window of that type in the scene; false when the scene has no such window (or no locked store).</summary>
     public static bool Open(Scene scene, PopupType type)
@@ -53,9 +54,25 @@ public static class PopUpPreview
             case PopupType.CharacterUpgrade when hud.characterUpgradePopup != null:
                 hud.characterUpgradePopup.Show();
                 return true;
+            case PopupType.EarningMultiplier:
+                return OpenOffer(hud, ChargeBonusType.EarningMultiplier);
+            case PopupType.TimeOutKiller:
+                return OpenOffer(hud, ChargeBonusType.TimeOutKiller);
+            case PopupType.TaxIncomeMultiplier:
+                return OpenOffer(hud, ChargeBonusType.TaxIncomeMultiplier);
             default:
                 return false;
         }
+    }
+
+    /// <summary>The offer's button shown now and pressed, as a player presses it.</summary>
+    private static bool OpenOffer(UIController hud, ChargeBonusType type)
+    {
+        if (!hud.chargeBonus.ShowNow(type)) return false;
+        var button = hud.chargeBonus.bonusObjects[(int)type - 1]?.GetComponent<Button>();
+        if (button == null) return false;
+        hud.ButtonHandler(button);
+        return true;
     }
 
     private static Warehouse? FirstFarmWarehouse(Scene scene)

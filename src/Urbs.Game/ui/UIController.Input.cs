@@ -74,7 +74,15 @@ public sealed partial class UIController
             case HudPrefab.PrivacyBtn:
                 runtime.services.browser.Open(privacyPolicyAddress);
                 break;
-            // Wired when the offers exist: "EarningMultiplierBtn", "TimeOutKillerBtn" and "TaxIncomeMultiplierBtn".
+            case HudPrefab.EarningMultiplierBtn:
+                OpenOffer(earningMultiplierPopup);
+                break;
+            case HudPrefab.TimeOutKillerBtn:
+                OpenOffer(timeOutKillerPopup);
+                break;
+            case HudPrefab.TaxIncomeMultiplierBtn:
+                OpenOffer(taxIncomeMultiplierPopup);
+                break;
         }
         Utilities.Vibrate();
         Utilities.PlaySound(SoundCue.ButtonPress);

@@ -132,7 +132,7 @@ public sealed partial class UIController : AnimationEventHandler, IButtonHandler
         DetectTap();
         if (!HandleEscapeForSettings()) DismissTopPopUpOnEscape();
         HandleSettingsKeys();
-        // Wired when timed bonus offers exist: their update once started.
+        UpdateChargeBonus();
         FollowHammerChargeTimer();
         FollowVideoAvailability();
     }

@@ -89,7 +89,7 @@ public class DesktopCommandLineTests
     [InlineData("--replay", "run.txt", "--autoplay")]
     [InlineData("--replay", "run.txt", "--record", "./run.txt")]
     [InlineData("--record", " ")]
-    [InlineData("--popup", "TimeOutKiller")]
+    [InlineData("--popup", "Treasure")]
     [InlineData("--popup", "unlock")]
     [InlineData("--headless", "--frames", "5", "--popup", "Unlock")]
     [InlineData("--no-such-option")]

@@ -31,6 +31,26 @@ public sealed class SteadyWorldFrameTests
     }
 
     [Fact]
+    public void An_offer_waiting_on_the_screen_and_a_bonus_draining_allocate_nothing()
+    {
+        using var f = new OfferFixture();
+        f.Enable();
+        f.LoadVideo();
+        Assert.Equal(ChargeBonusType.EarningMultiplier, f.RunUntilOffered());
+        f.RunFor(1f);
+        WarmNumberTexts();
+        Assert.Empty(FramesThatAllocate(f.host, 60));
+
+        var window = f.Press(ChargeBonusType.EarningMultiplier);
+        window.rewardVideoBtn!.Click();
+        f.ads.WatchToEnd();
+        f.RunFor(8f);
+        Assert.True(f.offers.isActive);
+        Assert.Empty(FramesThatAllocate(f.host, 60));
+        Assert.InRange(f.Fill(ChargeBonusType.EarningMultiplier).fillAmount, 0.85f, 0.95f);
+    }
+
+    [Fact]
     public void A_resting_farm_counting_down_allocates_nothing()
     {
         using var f = new FarmFixture("steps Harvesting pieces 2 yield 5");

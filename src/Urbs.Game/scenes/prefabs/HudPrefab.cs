@@ -80,6 +80,7 @@ public static partial class HudPrefab
         hud.collectionLabelTemplate = CollectionLabelTemplate();
         BuildDarkTransitions(hud, root);
         BuildPopUps(hud);
+        BuildOfferButtons(hud);
         BuildNotice(hud);
         return hud;
     }
@@ -104,6 +105,10 @@ public static partial class HudPrefab
         hud.popUps = [.. hud.popUps, hud.settingsPopup];
         hud.popUps = [.. hud.popUps, hud.rewardPopUp];
         hud.popUps = [.. hud.popUps, hud.barnInfoPopup, hud.characterUpgradePopup];
+        hud.earningMultiplierPopup = PopUpPrefab.EarningMultiplier(hud);
+        hud.timeOutKillerPopup = PopUpPrefab.TimeOutKiller(hud);
+        hud.taxIncomeMultiplierPopup = PopUpPrefab.TaxIncomeMultiplier(hud);
+        hud.popUps = [.. hud.popUps, hud.earningMultiplierPopup, hud.timeOutKillerPopup, hud.taxIncomeMultiplierPopup];
     }
 
     /// <summary>The level badge, the bar with its fill and the "collected/target" text, top centre.</summary>
