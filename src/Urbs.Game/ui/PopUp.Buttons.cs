@@ -33,6 +33,12 @@ public sealed partial class PopUp
             case WorkerRVBtn:
                 PressWorkerVideoButton(sender);
                 break;
+            case BuilderBtn:
+                PressBuilderButton();
+                break;
+            case BuilderRVBtn:
+                ShowRewardVideo();
+                break;
             case CloseBtn:
             case DismissBtn:
             case BackgroundBtn:
@@ -104,6 +110,11 @@ public sealed partial class PopUp
         isAwaitingVideo = false;
         if (hasScene && videoTimedOut != null) CancelCall(videoTimedOut);
         bool isSuccess = adResponseType == AdResponseType.Success;
+        if (listener != null && type == PopupType.BuilderHub)
+        {
+            AnswerBuilderVideo(isSuccess);
+            return;
+        }
         if (listener != null)
         {
             if (!isSuccess)
@@ -135,6 +146,9 @@ public sealed partial class PopUp
                 break;
             case PopupType.PopulationMilestone:
                 PayOut(isSuccess ? Config.populationRewardMultiplier : 1, isSuccess ? "Rewarded" : "Default");
+                break;
+            case PopupType.BuilderHub:
+                AnswerBuilderVideo(isSuccess);
                 break;
         }
     }

@@ -27,5 +27,6 @@ internal static class MapItemKinds
         ["horse"] = MapHorse.Read,
         ["barn"] = MapStore.ReadBarn,
         ["upgradestore"] = MapStore.ReadCharacterUpgradeStore,
+        ["builderhub"] = MapBuilderHub.Read,
     };
 }

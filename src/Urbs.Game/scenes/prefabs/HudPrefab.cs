@@ -104,6 +104,8 @@ public static partial class HudPrefab
         hud.popUps = [.. hud.popUps, hud.settingsPopup];
         hud.popUps = [.. hud.popUps, hud.rewardPopUp];
         hud.popUps = [.. hud.popUps, hud.barnInfoPopup, hud.characterUpgradePopup];
+        hud.workerHubPopup = PopUpPrefab.BuilderHub(hud);
+        hud.popUps = [.. hud.popUps, hud.workerHubPopup];
     }
 
     /// <summary>The level badge, the bar with its fill and the "collected/target" text, top centre.</summary>
