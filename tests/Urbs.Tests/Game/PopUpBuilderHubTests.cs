@@ -24,7 +24,7 @@ public sealed class PopUpBuilderHubTests
         var window = f.hud.workerHubPopup!;
         Assert.True(window.isOpen);
         Assert.Same(f.hub, window.builderHub);
-        Assert.Equal(Utilities.ShortenNumber(5000), window.amountTxt!.text);
+        Assert.Equal(Urbs.Game.Utilities.ShortenNumber(5000), window.amountTxt!.text);
         Assert.Equal(canHire, window.defaultBtn!.isInteractable);
 
         window.ButtonHandler(Button(window, PopUp.BuilderBtn));
