@@ -5,11 +5,11 @@ using Urbs.Platform;
 namespace Urbs.Tests.Game;
 
 /// <summary>
-/// A new game on a small map of one open island of six tiles: a house on the north-east tile (10
-/// citizens at its top level, so the city holds at most 10), a colosseum across the four western
-/// tiles' corners costing 100 gold in 4 columns, and the builder hub on the south-east tile, open from
+/// A new game on a small map of one open island of four tiles by two: a house on the third northern
+/// tile (10 citizens at its top level, so the city holds at most 10), a colosseum across the four western
+/// tiles' corners costing 100 gold in 4 columns, and the builder hub on the third southern tile, open from
 /// the start, taking marble in batches of 20; its loop runs west and north and back, delivering at its
-/// second place. Built by the map's own prefabs and played headless.
+/// second place. The figure starts on the south-east tile, in none of their triggers. Built by the map's own prefabs and played headless.
 /// </summary>
 public sealed class BuilderHubFixture : IDisposable
 {
@@ -21,15 +21,17 @@ public sealed class BuilderHubFixture : IDisposable
         "tile 2",
         "section Section-95-01",
         "  state unlocked",
-        "  start 1 0",
+        "  start 3 0",
         "  ground Ground-95000 at 0 0 unlocked",
         "  ground Ground-95001 at 1 0 unlocked",
         "  ground Ground-95002 at 2 0 unlocked",
         "  ground Ground-95003 at 0 1 unlocked",
         "  ground Ground-95004 at 1 1 unlocked",
         "  ground Ground-95005 at 2 1 unlocked",
-        "  ground Ground-95006 at 3 0 cost Gold 10",
-        "  order Ground-95000 Ground-95006",
+        "  ground Ground-95006 at 3 0 unlocked",
+        "  ground Ground-95007 at 3 1 unlocked",
+        "  ground Ground-95008 at 4 0 cost Stone 10",
+        "  order Ground-95006 Ground-95008",
         "  house StaticResource-1-House at 2 1 income Gold every 10 level Gold 1 capacity 10 population 4 level Gold 5 capacity 20 population 10",
         $"  structure {ColosseumName} at 0.5 0.5 type Colosseum cost Gold 100 columns 4 stages 2",
         hub.Length > 0 ? hub
@@ -39,6 +41,8 @@ public sealed class BuilderHubFixture : IDisposable
     {
         process = new GameProcessFixture(folder).Start("Map-95");
         var map = MapFile.Parse(text ?? MapText(), "maps/Map-95.map");
+        // An ordinary map puts the figure where the game last left it: here, on the south-east tile.
+        Gamification.characterPos = new Vector3(6f, 0f, 0f);
         scene = process.host.Load(MapSceneBuilder.Build(process.host.runtime, map));
         process.host.Step(3);
         Gamification.interactableEvent.AddListener((item, type) => popups.Add(type));

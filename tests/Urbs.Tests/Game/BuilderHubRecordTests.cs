@@ -19,7 +19,7 @@ public sealed class BuilderHubRecordTests
     {
         var error = Assert.Throws<MapFileException>(() => MapFile.Parse(BuilderHubFixture.MapText(hub: Hub + rest), "maps/Map-95.map"));
         Assert.Contains(reason, error.Message);
-        Assert.Contains("Map-95.map:16:", error.Message);
+        Assert.Contains("Map-95.map:18:", error.Message);
     }
 
     [Fact]
@@ -27,7 +27,7 @@ public sealed class BuilderHubRecordTests
     {
         var text = BuilderHubFixture.MapText().Replace("columns 4", "columns 0");
         var error = Assert.Throws<MapFileException>(() => MapFile.Parse(text, "maps/Map-95.map"));
-        Assert.Contains("Map-95.map:15: structure 'StaticResource-2-Colosseum' has no columns", error.Message);
+        Assert.Contains("Map-95.map:17: structure 'StaticResource-2-Colosseum' has no columns", error.Message);
     }
 
     [Fact]
@@ -35,7 +35,7 @@ public sealed class BuilderHubRecordTests
     {
         using var f = new BuilderHubFixture();
         var loop = f.hub.splineComputer!;
-        // Pad (4, 0.8), (2, -0.4), (0, 2.6) in world units, tile 2: runs of 2.33, 3.61 and 4.49.
+        // Pad (4, 0.8), (2, -0.4), (0, 2.6) in world units, tile 2: runs of 2.33, 3.61 and 4.39.
         float toDelivery = MathF.Sqrt(4f + 1.44f) + MathF.Sqrt(4f + 9f);
         float length = toDelivery + MathF.Sqrt(16f + 3.24f);
         Assert.Equal(length, loop.length, 3);
