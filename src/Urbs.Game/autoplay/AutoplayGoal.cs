@@ -61,4 +61,8 @@ public enum AutoplayGoalKind
     Deliver,
     /// <summary>Walk into the outfitter so its window opens for a purchase.</summary>
     Outfit,
+    /// <summary>Walk into the builder hub so its window opens for a hire.</summary>
+    HireBuilder,
+    /// <summary>Walk onto the builder hub's pick-up spot so the marble goes into its stock.</summary>
+    HandOver,
 }

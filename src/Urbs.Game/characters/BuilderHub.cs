@@ -59,6 +59,32 @@ public sealed class BuilderHub : Warehouse
 
     public bool isColosseumStanding => colosseum != null && colosseum.data.state == ItemState.Unlocked;
 
+    /// <summary>Builders hired at the scene's builder hubs.</summary>
+    public static int BuildersHired(Scene? scene)
+    {
+        if (scene == null) return 0;
+        int hired = 0;
+        var stores = scene.TaggedObjects(GameTags.Store);
+        for (int i = 0; i < stores.Count; i++)
+            if (stores[i].GetComponent<BuilderHub>() is { } hub) hired += Math.Max(0, hub.data.population);
+        return hired;
+    }
+
+    /// <summary>How much of the scene's colosseum is paid, in whole percent (rounded down); 0 without one.</summary>
+    public static int ColosseumPercent(Scene? scene)
+    {
+        if (scene == null) return 0;
+        var buildings = scene.TaggedObjects(GameTags.StaticResource);
+        for (int i = 0; i < buildings.Count; i++)
+        {
+            if (buildings[i].GetComponent<StructureResource>() is not { isColosseum: true } colosseum) continue;
+            if (colosseum.data.state == ItemState.Unlocked) return 100;
+            int total = colosseum.totalUnlockCost;
+            return total > 0 ? (int)Math.Clamp(100L * colosseum.spentValue / total, 0, 100) : 0;
+        }
+        return 0;
+    }
+
     protected override void OnStart()
     {
         base.OnStart();
