@@ -218,6 +218,33 @@ public sealed class BuilderHubTests
         }
     }
 
+    [Fact]
+    public void Builders_riding_their_loop_allocate_nothing_between_departures_and_deliveries()
+    {
+        using var f = new BuilderHubFixture();
+        f.HireFree(3);
+        f.Stock(1000);
+        f.RunFor(BuilderHub.LapSeconds * 0.5f);
+        Assert.NotEmpty(f.hub.activeBuilders);
+        for (int i = 0; i <= 1000; i++) Urbs.Game.Utilities.CountText(i);
+
+        var frames = new List<string>(4000);
+        for (int i = 0; i < 3600; i++)
+        {
+            int stock = f.hub.StoredItemCount(WalletItem.Marble), spent = f.colosseum.spentValue;
+            float lastSave = Gamification.lastSaveTime, lastPlayTime = Config.playTimeCheck;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            f.process.host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            // A load leaving or delivered redraws labels, and the save and the play-time report make their texts.
+            bool didChange = stock != f.hub.StoredItemCount(WalletItem.Marble) || spent != f.colosseum.spentValue
+                || lastSave != Gamification.lastSaveTime || lastPlayTime != Config.playTimeCheck;
+            if (bytes != 0 && !didChange) frames.Add($"frame {i}: {bytes} B");
+        }
+        Assert.Empty(frames);
+        Assert.NotEmpty(f.hub.activeBuilders);
+    }
+
     private sealed class ToleranceComparer : IEqualityComparer<(float, float)>
     {
         public bool Equals((float, float) a, (float, float) b) => MathF.Abs(a.Item1 - b.Item1) < 1e-3f && MathF.Abs(a.Item2 - b.Item2) < 1e-3f;
