@@ -161,6 +161,8 @@ public sealed class BuilderHubTests
         Assert.True(f.hub.deliveryDistance > 0 && f.hub.deliveryDistance < f.hub.pathLength);
         f.RunFor(lap * 2f);
         Assert.Equal(20, f.colosseum.spentValue);
+        // The colosseum bar hears of every load.
+        Assert.Equal(("20", "/100"), (f.hud.colosseumProgressTxt[0]!.text, f.hud.colosseumProgressTxt[1]!.text));
         Assert.Equal(0, f.hub.StoredItemCount(WalletItem.Marble));
         Assert.Contains(f.hub.idleBuilders.Concat(f.hub.activeBuilders.Values), b => b.state != BuilderState.DidPick);
     }
@@ -243,6 +245,36 @@ public sealed class BuilderHubTests
         }
         Assert.Empty(frames);
         Assert.NotEmpty(f.hub.activeBuilders);
+    }
+
+    [Fact]
+    public void A_hub_bought_in_play_lays_out_its_loop_once_its_lodge_has_risen()
+    {
+        var text = BuilderHubFixture.MapText(hub: $"  builderhub {BuilderHubFixture.HubName} at 2 0 cost Gold 10 pickup 0 0.4 sign 0.3 -0.3 " +
+            $"takes Marble 20 colosseum {BuilderHubFixture.ColosseumName} loop 1 -0.2 0 1.3 delivery 2");
+        using var f = new BuilderHubFixture(text);
+        Assert.Equal((ItemState.Locked, 0f), (f.hub.data.state, f.hub.pathLength));
+        Assert.Empty(f.hub.distances);
+
+        f.hub.UnlockForFree();
+        f.RunFor(1f);
+        Assert.Equal(ItemState.Unlocked, f.hub.data.state);
+        Assert.True(f.hub.pathLength > 0f);
+        Assert.Equal(10, f.hub.distances.Count);
+        Assert.True(f.hub.stoneStorage.All(b => !b!.activeSelf));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(49, 49)]
+    [InlineData(100, 100)]
+    public void The_summary_counts_the_builders_hired_and_the_colosseum_in_whole_percent(int paid, int percent)
+    {
+        using var f = new BuilderHubFixture();
+        f.HireFree(2);
+        f.colosseum.ManualUnlock(paid);
+        Assert.Equal((2, percent), (BuilderHub.BuildersHired(f.scene), BuilderHub.ColosseumPercent(f.scene)));
+        Assert.Equal(paid == 100, f.colosseum.data.state == ItemState.Unlocked);
     }
 
     private sealed class ToleranceComparer : IEqualityComparer<(float, float)>
