@@ -6,7 +6,7 @@ namespace Urbs.Game;
 /// What the autoplay player reads of the builder hub; nothing here changes the game. While the
 /// colosseum is still being raised it walks onto the hub's pick-up spot when the wallet holds a batch
 /// of the marble the builders carry, and into the hub when the gold pays a builder the city has a
-/// citizen for (and spares the cheapest open pad); the hub's window that opens is answered like any
+/// citizen for (and spares the cheapest open pad) and there is marble for it to carry; the hub's window that opens is answered like any
 /// other, its hire button being the default.
 /// </summary>
 internal static class AutoplayBuilders
@@ -52,9 +52,13 @@ internal static class AutoplayBuilders
         return window.sceneObject.Find(PopUp.CloseButtonPath)?.GetComponent<Button>();
     }
 
+    /// <summary>A citizen without a builder, the gold to spare, and marble at hand for one load more than the builders carry now.</summary>
     private static bool IsHireWorthIt(BuilderHub hub, Engine engine) =>
         hub.data.population < Gamification.gameData.population && hub.data.population < Gamification.maxPopulation
+        && MarbleAtHand(hub) >= (long)hub.builderCarryPerCycle * (hub.data.population + 1)
         && AutoplayWorkers.LeavesEnoughForPads(engine, new UnlockCost(hub.hireCurrency, hub.hireCost));
+
+    private static long MarbleAtHand(BuilderHub hub) => (long)Gamification.GetSpendableValue(hub.carriedGood) + hub.StoredItemCount(hub.carriedGood);
 
     private static bool HoldsABatch(BuilderHub hub) =>
         hub.sellCounts.TryGetValue(hub.carriedGood, out int batch) && batch > 0 && Gamification.GetSpendableValue(hub.carriedGood) >= batch;
