@@ -7,7 +7,7 @@ namespace Urbs.Game;
 /// colosseum is still being raised it walks onto the hub's pick-up spot when the wallet holds a batch
 /// of the marble the builders carry, and into the hub when the gold pays a builder the city has a
 /// citizen for (and spares the cheapest open pad) and there is marble for it to carry; the hub's window that opens is answered like any
-/// other, its hire button being the default.
+/// other, its hire button being the default. With all the land owned it goes to a store selling marble.
 /// </summary>
 internal static class AutoplayBuilders
 {
@@ -34,6 +34,48 @@ internal static class AutoplayBuilders
             if (StandingGround(spot) is not { } ground) continue;
             return new AutoplayGoal(AutoplayGoalKind.HandOver, AutoplayWorld.Flat(spot.transform.position), ground, hub.sceneObject);
         }
+        return null;
+    }
+
+    /// <summary>
+    /// Once all the land is owned and a hub still builds, the nearest open store that sells the marble
+    /// its builders carry (and has some, when it sells only its stock) for goods the wallet holds.
+    /// </summary>
+    public static AutoplayGoal? MarbleSeller(Scene scene, Engine engine, Func<SceneObject, bool> isAllowed, System.Numerics.Vector3 from)
+    {
+        if (AutoplayWorld.CheapestOpenPadCost(engine, out _) != int.MaxValue || FirstBuildingHub(scene) is not { } hub) return null;
+        AutoplayGoal? best = null;
+        float bestDistance = float.MaxValue;
+        var tagged = scene.TaggedObjects(GameTags.Store);
+        for (int i = 0; i < tagged.Count; i++)
+        {
+            if (!tagged[i].activeInHierarchy || tagged[i].GetComponent<Store>() is not { data.state: ItemState.Unlocked } store || store is Warehouse) continue;
+            if (!isAllowed(store.sceneObject) || !SellsNow(store, hub.carriedGood) || StandingGround(store.sceneObject) is not { } ground) continue;
+            float distance = System.Numerics.Vector3.Distance(AutoplayWorld.Flat(from), AutoplayWorld.Flat(store.transform.position));
+            if (distance >= bestDistance) continue;
+            best = new AutoplayGoal(AutoplayGoalKind.Sell, AutoplayWorld.Flat(store.transform.position), ground, store.sceneObject);
+            bestDistance = distance;
+        }
+        return best;
+    }
+
+    /// <summary>Some exchange gives the good, the wallet pays it, and a store of stock has a batch of it.</summary>
+    private static bool SellsNow(Store store, WalletItem good)
+    {
+        foreach (var exchange in store.exchangeGoods)
+        {
+            if (exchange.buy.item != good || exchange.sell.amount < 1) continue;
+            if (Gamification.GetSpendableValue(exchange.sell.item) < exchange.sell.amount) continue;
+            if (store.storeType != StoreType.Limited || store.StoredItemCount(good) >= exchange.buy.amount) return true;
+        }
+        return false;
+    }
+
+    private static BuilderHub? FirstBuildingHub(Scene scene)
+    {
+        var tagged = scene.TaggedObjects(GameTags.Store);
+        for (int i = 0; i < tagged.Count; i++)
+            if (BuildingHub(tagged[i]) is { } hub) return hub;
         return null;
     }
 

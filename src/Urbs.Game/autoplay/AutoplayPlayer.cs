@@ -373,7 +373,8 @@ public sealed class AutoplayPlayer
         if (building != null) return building;
         var workers = AutoplayWorkers.HiringWarehouse(scene, engine, isAllowed) ?? AutoplayWorkers.FullWarehouse(scene, isAllowed, at);
         if (workers != null) return workers;
-        var builders = AutoplayBuilders.HiringHub(scene, engine, isAllowed) ?? AutoplayBuilders.HandOverHub(scene, isAllowed);
+        var builders = AutoplayBuilders.HiringHub(scene, engine, isAllowed) ?? AutoplayBuilders.HandOverHub(scene, isAllowed)
+            ?? AutoplayBuilders.MarbleSeller(scene, engine, isAllowed, at);
         if (builders != null) return builders;
         var outfit = AutoplayOutfitter.Outfitter(scene, engine, isAllowed);
         if (outfit != null) return outfit;

@@ -112,11 +112,11 @@ public sealed class BuilderHub : Warehouse
         UpdateLabels();
     }
 
+    /// <summary>The colosseum by its name, in the whole scene: it may stand on an island not yet open, its objects inactive.</summary>
     private StructureResource? FindColosseum(string structureName)
     {
-        var buildings = scene!.TaggedObjects(GameTags.StaticResource);
-        for (int i = 0; i < buildings.Count; i++)
-            if (buildings[i].name == structureName && buildings[i].GetComponent<StructureResource>() is { } structure) return structure;
+        foreach (var structure in scene!.FindAll<StructureResource>(includeInactive: true))
+            if (structure.name == structureName) return structure;
         runtime.Log($"BuilderHub : {name} finds no colosseum '{structureName}'");
         return null;
     }

@@ -7,7 +7,8 @@ namespace Urbs.Tests.Game;
 /// <summary>
 /// Late in a game on the linear map (every island, tile and building owned but the colosseum, gold
 /// for builders and marble for them to carry, saved and started again), the autoplay hires builders
-/// at the hub and hands its marble over, and the builders raise the colosseum until it stands.
+/// at the hub and hands its marble over, and the builders raise the colosseum until it stands; and a
+/// hub on an island of its own finds its colosseum on one not yet open.
 /// </summary>
 public sealed class ScenarioColosseumTests(ITestOutputHelper output)
 {
@@ -57,9 +58,30 @@ public sealed class ScenarioColosseumTests(ITestOutputHelper output)
         }
     }
 
-    private static Scene Load(GameProcessFixture game)
+    [Fact]
+    public void A_hub_bought_before_the_colosseums_island_is_open_still_delivers_there()
     {
-        var scene = game.host.Load(MapSceneBuilder.Build(game.host.runtime, MapTestFiles.catalog.Load(MapName)));
+        using var game = new GameProcessFixture().Start("Map-01");
+        var scene = Load(game, "Map-01");
+        var engine = scene.Find(Engine.Path)!.RequireComponent<Engine>();
+        var hubIsland = engine.sections.Single(s => s.name == "Section-01-03");
+        foreach (var ground in hubIsland.grounds)
+        {
+            ground.data.unlockCost = 0;
+            ground.DidCompleteUnlock();
+        }
+        var hub = scene.FindAll<BuilderHub>(includeInactive: true).Single();
+        hub.UnlockForFree();
+        game.host.RunFor(2f);
+
+        var colosseum = scene.FindAll<StructureResource>(includeInactive: true).Single(s => s.isColosseum);
+        Assert.False(colosseum.sceneObject.activeInHierarchy);
+        Assert.Same(colosseum, hub.colosseum);
+    }
+
+    private static Scene Load(GameProcessFixture game, string mapName = MapName)
+    {
+        var scene = game.host.Load(MapSceneBuilder.Build(game.host.runtime, MapTestFiles.catalog.Load(mapName)));
         game.host.Step(3);
         return scene;
     }
