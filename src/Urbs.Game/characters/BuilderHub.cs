@@ -9,8 +9,9 @@ namespace Urbs.Game;
 /// closed loop from the hub to the building site and back: every slot of the loop that passes the
 /// hub takes an idle builder and a load of marble from the stock, and at the delivery marker the load
 /// goes into the colosseum. Once the colosseum stands no builder sets out again.
-/// <para>Life: at start-up (or when bought) the loop is measured, split into one slot per possible
-/// citizen, and a builder is cloned for each hire saved in the record's population. Every frame every
+/// <para>Life: on its first frame, once every house has counted its citizens (or when bought), the
+/// loop is measured, split into one slot per possible citizen, and a builder is cloned for each hire
+/// saved in the record's population. Every frame every
 /// slot moves on a sixtieth of the loop per second, so a lap takes a minute.</para>
 /// </summary>
 public sealed class BuilderHub : Warehouse
@@ -51,8 +52,8 @@ public sealed class BuilderHub : Warehouse
     /// <summary>The loop was measured and the saved builders cloned, on the first frame.</summary>
     private bool hasSetUp;
 
-    /// <summary>Builders 1 to 20 cost 5000 each, 21 to 40 cost 10000, and so on.</summary>
-    public int hireCost => HireCostStep * (Math.Max(0, data.population) / BuildersPerHireStep) + HireCostStep;
+    /// <summary>Builders 1 to 20 cost 5000 each, 21 to 40 cost 10000, and so on; held at the largest price a wallet can hold.</summary>
+    public int hireCost => (int)Math.Min(int.MaxValue, (long)HireCostStep * (Math.Max(0, data.population) / BuildersPerHireStep) + HireCostStep);
 
     /// <summary>The good the builders carry: what the first exchange takes.</summary>
     public WalletItem carriedGood => exchangeGoods.Length > 0 ? exchangeGoods[0].sell.item : WalletItem.Marble;

@@ -16,6 +16,7 @@ public sealed class BuilderHubTests
     [InlineData(19, 5000)]
     [InlineData(20, 10000)]
     [InlineData(45, 15000)]
+    [InlineData(int.MaxValue, int.MaxValue)]
     public void The_hire_price_rises_by_5000_every_twenty_builders(int hired, int price)
     {
         using var f = new BuilderHubFixture();
