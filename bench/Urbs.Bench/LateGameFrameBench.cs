@@ -7,7 +7,8 @@ namespace Urbs.Bench;
 /// <summary>
 /// One headless frame of Map-01 late in a game: every section, tile and building owned, every farm
 /// bought and every warehouse slot hired, so the workers walk their routes and farm while the tax
-/// collector walks its round. The figure stands idle; what is measured is the world working on its own,
+/// collector walks its round; a builder hired for every citizen, with marble enough in the hub and a
+/// colosseum too dear to finish, so every builder rides its loop. The figure stands idle; what is measured is the world working on its own,
 /// and what it allocates (the mean over all frames).
 /// </summary>
 [MemoryDiagnoser]
@@ -34,8 +35,11 @@ public class LateGameFrameBench
         host.runtime.LoadScene(LoaderScene.Name);
         for (int i = 0; i < 120; i++) FrameStep();
         OwnEverything(host.runtime.activeScene!);
+        for (int i = 0; i < 120; i++) FrameStep();
+        HireEveryBuilder(host.runtime.activeScene!);
         for (int i = 0; i < WarmUpFrames; i++) FrameStep();
         if (Warehouse.HiredCount(host.runtime.activeScene) == 0) throw new InvalidOperationException("no worker was hired");
+        if (host.runtime.activeScene!.FindAll<BuilderHub>().Sum(hub => hub.activeBuilders.Count) == 0) throw new InvalidOperationException("no builder is out");
     }
 
     /// <summary>Tiles and bridges, then every item, then every worker slot, each as if paid for.</summary>
@@ -50,9 +54,24 @@ public class LateGameFrameBench
                     ground.DidCompleteUnlock();
                 }
         foreach (var item in scene.FindAll<Interactable>())
-            if (item.data.state == ItemState.Locked && item.data.unlockCosts != null) item.UnlockForFree();
+            if (item.data.state == ItemState.Locked && item.data.unlockCosts != null && item is not StructureResource { isColosseum: true }) item.UnlockForFree();
         foreach (var warehouse in scene.FindAll<Warehouse>())
             for (int i = 0; i < warehouse.workers.Count; i++) warehouse.UnlockWorker(i, forFree: true);
+        foreach (var colosseum in scene.FindAll<StructureResource>())
+            if (colosseum.isColosseum) colosseum.data.unlockCost = colosseum.unlockCost.value = EndlessAmount;
+    }
+
+    /// <summary>Marble in the hub and a colosseum's price that no run of the benchmark uses up.</summary>
+    private const int EndlessAmount = 500_000_000;
+
+    /// <summary>Once the hubs have measured their loops (on their first frame): a builder per citizen and marble for ever.</summary>
+    private static void HireEveryBuilder(Scene scene)
+    {
+        foreach (var hub in scene.FindAll<BuilderHub>())
+        {
+            while (hub.data.population < Gamification.gameData.population) hub.Hire(forFree: true);
+            hub.data.StoreItem(hub.carriedGood, EndlessAmount);
+        }
     }
 
     [GlobalCleanup]
@@ -62,7 +81,7 @@ public class LateGameFrameBench
         GameProcess.Reset();
     }
 
-    [Benchmark(Description = "frame step of a late-game Map-01 with every worker out")]
+    [Benchmark(Description = "frame step of a late-game Map-01 with every worker and builder out")]
     public void FrameStep()
     {
         host.services.clock.Advance(TimeSpan.FromSeconds(FrameSeconds));

@@ -13,7 +13,7 @@ public static class RunSummary
     /// <summary>The whole line; autoplay is the autoplay's own counts, or null.</summary>
     public static string Line(Runtime runtime, int frames, string? autoplay) =>
         (autoplay == null ? Of(runtime, frames) + " " + Progress(runtime) : Of(runtime, frames) + " " + autoplay + " " + Progress(runtime))
-        + " " + Rewards() + " " + Swords();
+        + " " + Rewards() + " " + Building(runtime) + " " + Swords();
 
     /// <summary>Rewarded videos watched to the end and windows opened.</summary>
     public static string Rewards() =>
@@ -21,6 +21,11 @@ public static class RunSummary
 
     /// <summary>Swords forged at the anvils.</summary>
     public static string Swords() => string.Create(CultureInfo.InvariantCulture, $"swords={PlayCounts.swordsForged}");
+
+    /// <summary>Builders hired at the builder hubs and how far the colosseum stands, in whole percent.</summary>
+    public static string Building(Runtime runtime) =>
+        string.Create(CultureInfo.InvariantCulture,
+            $"builders={BuilderHub.BuildersHired(runtime.activeScene)} colosseum={BuilderHub.ColosseumPercent(runtime.activeScene)}");
 
     /// <summary>The character's rank (sections owned), the population, the buildings and the farms owned, and the workers hired.</summary>
     public static string Progress(Runtime runtime) =>

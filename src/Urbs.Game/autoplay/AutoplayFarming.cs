@@ -41,7 +41,8 @@ internal static class AutoplayFarming
         var stores = scene.TaggedObjects(GameTags.Store);
         for (int i = 0; i < stores.Count; i++)
         {
-            if (!stores[i].activeInHierarchy || stores[i].GetComponent<Store>() is not { } store) continue;
+            // The builder hub takes its marble on its pick-up spot, and only while the colosseum needs it.
+            if (!stores[i].activeInHierarchy || stores[i].GetComponent<Store>() is not { } store || store is BuilderHub) continue;
             if (store.data.state != ItemState.Unlocked || !isAllowed(store.sceneObject) || !TakesProduce(store)) continue;
             var ground = Utilities.DetectGround(store.sceneObject);
             if (ground == null || !AutoplayWorld.IsStandable(ground)) continue;

@@ -65,4 +65,8 @@ public enum AutoplayGoalKind
     Forge,
     /// <summary>Walk to the tile the guide's intro arrow points at.</summary>
     FollowGuide,
+    /// <summary>Walk into the builder hub so its window opens for a hire.</summary>
+    HireBuilder,
+    /// <summary>Walk onto the builder hub's pick-up spot so the marble goes into its stock.</summary>
+    HandOver,
 }

@@ -164,7 +164,7 @@ public sealed class AutoplayPlayer
         // The outfitter reached opens its window; it is left for a while so the figure walks on after it.
         if (chosen.kind == AutoplayGoalKind.Outfit && Vector3.Distance(AutoplayWorld.Flat(at), chosen.point) < 0.5f) LeaveAlone(chosen.target, now, 20f);
         // A warehouse reached has opened its window or handed out its stock; it is left for a while too.
-        if (chosen.kind is AutoplayGoalKind.Hire or AutoplayGoalKind.Empty && Vector3.Distance(AutoplayWorld.Flat(at), chosen.point) < 0.3f) LeaveAlone(chosen.target, now, 6f);
+        if (chosen.kind is AutoplayGoalKind.Hire or AutoplayGoalKind.HireBuilder or AutoplayGoalKind.Empty && Vector3.Distance(AutoplayWorld.Flat(at), chosen.point) < 0.3f) LeaveAlone(chosen.target, now, 6f);
         // A pickup reached has opened its window; one still lying after it (a video closed early) is
         // walked off and come back to, as only a fresh step onto it opens the window again.
         if (chosen.kind == AutoplayGoalKind.Pickup && Vector3.Distance(AutoplayWorld.Flat(at), chosen.point) < 0.3f) LeaveAlone(chosen.target, now, 8f);
@@ -310,6 +310,7 @@ public sealed class AutoplayPlayer
     private static Button? ButtonToTap(PopUp window, Engine engine)
     {
         if (window.type == PopupType.Warehouse) return AutoplayWorkers.ButtonToTap(window, engine);
+        if (window.type == PopupType.BuilderHub) return AutoplayBuilders.ButtonToTap(window, engine);
         if (window.type == PopupType.CharacterUpgrade) return AutoplayOutfitter.ButtonToTap(window, engine);
         var close = window.sceneObject.Find(PopUp.CloseButtonPath)?.GetComponent<Button>();
         if (window.type == PopupType.Unlock || window.defaultBtn is { isInteractable: false }) return close;
@@ -405,6 +406,9 @@ public sealed class AutoplayPlayer
         if (building != null) return building;
         var workers = AutoplayWorkers.HiringWarehouse(scene, engine, isAllowed) ?? AutoplayWorkers.FullWarehouse(scene, isAllowed, at);
         if (workers != null) return workers;
+        var builders = AutoplayBuilders.HiringHub(scene, engine, isAllowed) ?? AutoplayBuilders.HandOverHub(scene, isAllowed)
+            ?? AutoplayBuilders.MarbleSeller(scene, engine, isAllowed, at);
+        if (builders != null) return builders;
         var outfit = AutoplayOutfitter.Outfitter(scene, engine, isAllowed);
         if (outfit != null) return outfit;
         var forge = AutoplayForge.ReadyAnvil(scene, isAllowed, at);
@@ -522,6 +526,7 @@ public sealed class AutoplayPlayer
         AutoplayGoalKind.Farm => AutoplayFarming.Progress(current.target),
         AutoplayGoalKind.UnlockBuilding or AutoplayGoalKind.Collect => AutoplayHousing.Remaining(current),
         AutoplayGoalKind.Empty => AutoplayWorkers.Remaining(current),
+        AutoplayGoalKind.HandOver => AutoplayBuilders.Remaining(current),
         _ => Gamification.GetValue(WalletItem.Gold),
     };
 
@@ -535,8 +540,9 @@ public sealed class AutoplayPlayer
         AutoplayGoalKind.UnlockFarm => current.target.GetComponent<FarmResource>() is not { data.state: not ItemState.Unlocked },
         AutoplayGoalKind.UnlockBuilding or AutoplayGoalKind.Collect => AutoplayHousing.IsDone(current),
         AutoplayGoalKind.Ride or AutoplayGoalKind.Deliver => AutoplayRiding.IsDone(current),
-        AutoplayGoalKind.Sell or AutoplayGoalKind.Hire or AutoplayGoalKind.Outfit => leftAloneUntil.ContainsKey(current.target) && leftAloneUntil[current.target] > runtime.time.time,
+        AutoplayGoalKind.Sell or AutoplayGoalKind.Hire or AutoplayGoalKind.HireBuilder or AutoplayGoalKind.Outfit => leftAloneUntil.ContainsKey(current.target) && leftAloneUntil[current.target] > runtime.time.time,
         AutoplayGoalKind.Empty => AutoplayWorkers.IsDone(current),
+        AutoplayGoalKind.HandOver => AutoplayBuilders.IsDone(current),
         AutoplayGoalKind.Pickup => !AutoplayBonus.IsWaiting(current.target),
         AutoplayGoalKind.Forge => AutoplayForge.IsDone(current),
         AutoplayGoalKind.FollowGuide => AutoplayGuide.IsDone(current),

@@ -122,7 +122,7 @@ internal static class AutoplayWorkers
     }
 
     /// <summary>The wallet pays the price and keeps what the cheapest open pad asks.</summary>
-    private static bool LeavesEnoughForPads(Engine engine, UnlockCost price)
+    internal static bool LeavesEnoughForPads(Engine engine, UnlockCost price)
     {
         int held = Gamification.GetSpendableValue(price.currency);
         if (held < price.value) return false;

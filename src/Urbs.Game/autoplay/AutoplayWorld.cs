@@ -115,7 +115,8 @@ internal static class AutoplayWorld
         var tagged = scene.TaggedObjects(GameTags.Store);
         for (int i = 0; i < tagged.Count; i++)
         {
-            if (ActiveStore(tagged[i]) is not { } store) continue;
+            // The builder hub takes marble on its pick-up spot only: walking into it sells nothing.
+            if (ActiveStore(tagged[i]) is not { } store || store is BuilderHub) continue;
             if (!isAllowed(store.sceneObject) || store.data.state != ItemState.Unlocked || !store.canReceiveItem) continue;
             var ground = Utilities.DetectGround(store.sceneObject);
             if (ground == null || !IsStandable(ground)) continue;

@@ -33,6 +33,12 @@ public sealed partial class PopUp
             case WorkerRVBtn:
                 PressWorkerVideoButton(sender);
                 break;
+            case BuilderBtn:
+                PressBuilderButton();
+                break;
+            case BuilderRVBtn:
+                ShowRewardVideo();
+                break;
             case CloseBtn:
             case DismissBtn:
             case BackgroundBtn:
@@ -109,6 +115,11 @@ public sealed partial class PopUp
         isAwaitingVideo = false;
         if (hasScene && videoTimedOut != null) CancelCall(videoTimedOut);
         bool isSuccess = adResponseType == AdResponseType.Success;
+        if (listener != null && type == PopupType.BuilderHub)
+        {
+            AnswerBuilderVideo(isSuccess);
+            return;
+        }
         if (listener != null)
         {
             if (!isSuccess)
@@ -145,6 +156,9 @@ public sealed partial class PopUp
             case PopupType.TimeOutKiller:
             case PopupType.TaxIncomeMultiplier:
                 AnswerOffer(isSuccess);
+                break;
+            case PopupType.BuilderHub:
+                AnswerBuilderVideo(isSuccess);
                 break;
         }
     }

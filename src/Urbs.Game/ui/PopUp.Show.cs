@@ -40,6 +40,7 @@ public sealed partial class PopUp
         listener = item;
         if (type == PopupType.Unlock) ShowUnlockPrice(item);
         else if (type == PopupType.Upgrade && item is StaticResource building) ShowUpgrade(building);
+        else if (type == PopupType.BuilderHub) ShowBuilderHire(item);
         Activate();
     }
 

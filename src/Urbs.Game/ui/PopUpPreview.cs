@@ -8,14 +8,15 @@ namespace Urbs.Game;
 /// the current population, the unlock window for the first locked store, the upgrade window for the
 /// first building bought (one that can still go up a level if there is one), the worker window for
 /// the first farm warehouse, the offline-earning window for the time since the last stamp, the settings,
-/// the reward window for a treasure chest as one found in play, the barn's window, the character upgrade window with what is owned, and each timed offer with its button.
+/// the reward window for a treasure chest as one found in play, the barn's window, the character upgrade window with what is owned,
+/// each timed offer with its button, and the builder hub's window for the first builder hub.
 /// </summary>
 public static class PopUpPreview
 {
     /// <summary>The windows that can be opened this way.</summary>
     public static readonly IReadOnlyList<PopupType> kinds = [PopupType.CharacterRanking, PopupType.PopulationMilestone, PopupType.Unlock, PopupType.Upgrade, PopupType.Warehouse,
         PopupType.OfflineEarning, PopupType.Settings, PopupType.Reward, PopupType.BarnInfo, PopupType.CharacterUpgrade,
-        PopupType.EarningMultiplier, PopupType.TimeOutKiller, PopupType.TaxIncomeMultiplier];
+        PopupType.EarningMultiplier, PopupType.TimeOutKiller, PopupType.TaxIncomeMultiplier, PopupType.BuilderHub];
 
     /// <summary>Opens the window of that type in the scene; false when the scene has no such window (or no locked store).</summary>
     public static bool Open(Scene scene, PopupType type)
@@ -60,6 +61,10 @@ public static class PopUpPreview
                 return OpenOffer(hud, ChargeBonusType.TimeOutKiller);
             case PopupType.TaxIncomeMultiplier:
                 return OpenOffer(hud, ChargeBonusType.TaxIncomeMultiplier);
+            case PopupType.BuilderHub when hud.workerHubPopup != null && FirstBuilderHub(scene) is { } hub:
+                // As an item, the way the hub asks for it: not the worker window of a warehouse.
+                hud.workerHubPopup.Show((Interactable)hub);
+                return true;
             default:
                 return false;
         }
@@ -79,7 +84,15 @@ public static class PopUpPreview
     {
         var stores = scene.TaggedObjects(GameTags.Store);
         for (int i = 0; i < stores.Count; i++)
-            if (stores[i].GetComponent<Warehouse>() is { isTaxStore: false } warehouse) return warehouse;
+            if (stores[i].GetComponent<Warehouse>() is { isTaxStore: false, isBuilderHub: false } warehouse) return warehouse;
+        return null;
+    }
+
+    private static BuilderHub? FirstBuilderHub(Scene scene)
+    {
+        var stores = scene.TaggedObjects(GameTags.Store);
+        for (int i = 0; i < stores.Count; i++)
+            if (stores[i].GetComponent<BuilderHub>() is { } hub) return hub;
         return null;
     }
 

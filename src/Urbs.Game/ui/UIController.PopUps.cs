@@ -16,6 +16,7 @@ public sealed partial class UIController
     public PopUp? rewardPopUp;
     public PopUp? barnInfoPopup;
     public PopUp? characterUpgradePopup;
+    public PopUp? workerHubPopup;
 
     /// <summary>Every window of the HUD, for asking which are open.</summary>
     public PopUp?[] popUps = [];
@@ -72,6 +73,12 @@ public sealed partial class UIController
                 break;
             case InteractableEventType.HideUnlockPopup:
                 if (interactable.data.state == ItemState.Locked) unlockPopup?.Hide();
+                break;
+            case InteractableEventType.ShowBuilderHubPopup:
+                workerHubPopup?.Show(interactable);
+                break;
+            case InteractableEventType.HideBuilderHubPopup:
+                workerHubPopup?.Hide();
                 break;
         }
     }

@@ -31,5 +31,6 @@ internal static class MapItemKinds
         ["guide"] = MapGuide.ReadUnlock,
         ["bridgearrow"] = MapGuide.ReadSection,
         ["intro"] = MapGuide.ReadIntro,
+        ["builderhub"] = MapBuilderHub.Read,
     };
 }

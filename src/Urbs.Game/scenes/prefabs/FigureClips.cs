@@ -64,6 +64,15 @@ internal static class FigureClips
         return animator;
     }
 
+    /// <summary>A builder stands while it waits (0) and walks its loop loaded (1.1) or empty (1.05).</summary>
+    public static Animator AddBuilderStates(Animator animator)
+    {
+        Add(animator, Idle().CopyAs("Stand"), -1f, 0.5f);
+        Add(animator, Run().CopyAs("WalkBack"), 0.5f, 1.075f);
+        Add(animator, Run().CopyAs("Carry"), 1.075f, 2f);
+        return animator;
+    }
+
     /// <summary>Idle and running only, for figures without work to show.</summary>
     public static Animator AddWalkerStates(Animator animator)
     {

@@ -109,6 +109,8 @@ public static partial class HudPrefab
         hud.timeOutKillerPopup = PopUpPrefab.TimeOutKiller(hud);
         hud.taxIncomeMultiplierPopup = PopUpPrefab.TaxIncomeMultiplier(hud);
         hud.popUps = [.. hud.popUps, hud.earningMultiplierPopup, hud.timeOutKillerPopup, hud.taxIncomeMultiplierPopup];
+        hud.workerHubPopup = PopUpPrefab.BuilderHub(hud);
+        hud.popUps = [.. hud.popUps, hud.workerHubPopup];
     }
 
     /// <summary>The level badge, the bar with its fill and the "collected/target" text, top centre.</summary>

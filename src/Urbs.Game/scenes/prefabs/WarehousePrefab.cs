@@ -195,7 +195,7 @@ internal static class WarehousePrefab
     }
 
     /// <summary>The pad goods are picked up from, with its box trigger; it opens with the storehouse.</summary>
-    private static (SceneObject pad, BoxCollider box) PickPoint(SceneObject unlocked, Vector2 offset)
+    internal static (SceneObject pad, BoxCollider box) PickPoint(SceneObject unlocked, Vector2 offset)
     {
         var pad = Shapes.Node(PickPointName, new Vector3(offset.X, 0f, offset.Y), unlocked);
         pad.tag = GameTags.WarehousePickPoint;
@@ -223,7 +223,7 @@ internal static class WarehousePrefab
     }
 
     /// <summary>A post with a red board saying the storage is full.</summary>
-    private static SceneObject CapacitySign(Vector3 at)
+    internal static SceneObject CapacitySign(Vector3 at)
     {
         var sign = Shapes.Node(CapacitySignName, at);
         sign.Attach(Shapes.Shape("Post", PrimitiveType.Cylinder, new Vector3(0, 0.45f, 0), new Vector3(0.06f, 0.45f, 0.06f), WorldColors.darkWood));
@@ -235,7 +235,7 @@ internal static class WarehousePrefab
     }
 
     /// <summary>The storehouse: plastered walls, a tiled roof, a wide door.</summary>
-    private static SceneObject Storehouse(string name, Color roof)
+    internal static SceneObject Storehouse(string name, Color roof)
     {
         var look = new SceneObject(name);
         var house = look.Attach(new SceneObject(StorePrefab.StallName));
