@@ -147,7 +147,7 @@ public sealed class AutoplayPlayer
         if (OpenSettingsOnce(engine, scene, now)) return;
         // No upgrade is bought while something is being paid for: the two would share the gold.
         if (!isPaying && TapUpgrade(engine, scene, now)) return;
-        if (goal is { } current && !IsDone(current)) WatchProgress(current, at, now);
+        if (goal is { } current && !IsDone(current)) WatchProgress(current, figure, at, now);
         if (goal is not { } held || IsDone(held) || now >= nextThinkTime)
         {
             this.now = now;
@@ -458,8 +458,16 @@ public sealed class AutoplayPlayer
     /// A goal that shows no progress (the figure does not move nearer and nothing is paid or peeled)
     /// for a while is given up and its target left alone, so one unreachable pad or stone never stalls play.
     /// </summary>
-    private void WatchProgress(AutoplayGoal current, Vector3 at, float now)
+    private void WatchProgress(AutoplayGoal current, Character figure, Vector3 at, float now)
     {
+        if (current.kind == AutoplayGoalKind.UnlockPad && IsWorkingAFarm(figure) && current.IsReachedFrom(AutoplayWorld.Flat(at)))
+        {
+            // A pad reached inside a farm's field does not drain while the figure works the field: come back later.
+            LeaveAlone(current.target, now, LeaveAloneFor);
+            lastProgressTime = now;
+            goal = null;
+            return;
+        }
         if (IsPaymentStarved(current))
         {
             // Standing on a price with nothing left to pay it with earns nothing: go and earn instead.
@@ -505,6 +513,9 @@ public sealed class AutoplayPlayer
     }
 
     /// <summary>A price being paid while the wallet holds nothing of its currency that is not promised.</summary>
+    private static bool IsWorkingAFarm(Character figure) => figure.state is CharacterState.Seeding or CharacterState.Watering
+        or CharacterState.Harvesting or CharacterState.Digging or CharacterState.Shoveling or CharacterState.VerticalShoveling;
+
     private static bool IsPaymentStarved(AutoplayGoal current)
     {
         WalletItem? currency = current.kind switch
