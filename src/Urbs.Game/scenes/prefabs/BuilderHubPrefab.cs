@@ -134,19 +134,5 @@ internal static class BuilderHubPrefab
         hub.populationTxt = count;
     }
 
-    private static SceneObject LockedLook(MapBuilderHub authored)
-    {
-        var look = new SceneObject("Locked");
-        foreach (var (x, z) in new[] { (-0.5f, -0.5f), (0.5f, -0.5f), (-0.5f, 0.5f), (0.5f, 0.5f) })
-            look.Attach(Shapes.Shape("Post", PrimitiveType.Cube, new Vector3(x, 0.25f, z), new Vector3(0.08f, 0.5f, 0.08f), WorldColors.wood));
-        look.Attach(Shapes.Shape("Rope", PrimitiveType.Cube, new Vector3(0, 0.42f, -0.5f), new Vector3(1.0f, 0.03f, 0.03f), WorldColors.padRim));
-        look.Attach(Shapes.Shape("Rope", PrimitiveType.Cube, new Vector3(0, 0.42f, 0.5f), new Vector3(1.0f, 0.03f, 0.03f), WorldColors.padRim));
-        var cost = authored.costs.Count > 0 ? authored.costs[0] : default;
-        var (price, text, icon) = WorldText.IconAndNumber(StorePrefab.UnlockCostLabelName, new Vector3(0f, 1.0f, 0f), StorePrefab.PriceTextSize,
-            StorePrefab.PriceIconSize, authored.costs.Count > 0 ? HudStyle.GoodSprite(cost.currency) : null);
-        text.text = cost.value.ToString(CultureInfo.InvariantCulture);
-        WorldText.Price(price, icon);
-        look.Attach(price);
-        return look;
-    }
+    private static SceneObject LockedLook(MapBuilderHub authored) => WarehousePrefab.RopedOffPlot(authored.costs, halfSize: 0.5f);
 }

@@ -247,16 +247,19 @@ internal static class WarehousePrefab
     }
 
     /// <summary>A roped-off plot with the price above it.</summary>
-    private static SceneObject LockedLook(MapWarehouse authored)
+    private static SceneObject LockedLook(MapWarehouse authored) => RopedOffPlot(authored.costs, halfSize: 0.6f);
+
+    /// <summary>A roped-off plot of posts and ropes, halfSize from its middle, with the first price above it.</summary>
+    internal static SceneObject RopedOffPlot(IReadOnlyList<UnlockCost> costs, float halfSize)
     {
         var look = new SceneObject("Locked");
-        foreach (var (x, z) in new[] { (-0.6f, -0.6f), (0.6f, -0.6f), (-0.6f, 0.6f), (0.6f, 0.6f) })
+        foreach (var (x, z) in new[] { (-halfSize, -halfSize), (halfSize, -halfSize), (-halfSize, halfSize), (halfSize, halfSize) })
             look.Attach(Shapes.Shape("Post", PrimitiveType.Cube, new Vector3(x, 0.25f, z), new Vector3(0.08f, 0.5f, 0.08f), WorldColors.wood));
-        look.Attach(Shapes.Shape("Rope", PrimitiveType.Cube, new Vector3(0, 0.42f, -0.6f), new Vector3(1.2f, 0.03f, 0.03f), WorldColors.padRim));
-        look.Attach(Shapes.Shape("Rope", PrimitiveType.Cube, new Vector3(0, 0.42f, 0.6f), new Vector3(1.2f, 0.03f, 0.03f), WorldColors.padRim));
-        var cost = authored.costs.Count > 0 ? authored.costs[0] : default;
+        look.Attach(Shapes.Shape("Rope", PrimitiveType.Cube, new Vector3(0, 0.42f, -halfSize), new Vector3(halfSize * 2f, 0.03f, 0.03f), WorldColors.padRim));
+        look.Attach(Shapes.Shape("Rope", PrimitiveType.Cube, new Vector3(0, 0.42f, halfSize), new Vector3(halfSize * 2f, 0.03f, 0.03f), WorldColors.padRim));
+        var cost = costs.Count > 0 ? costs[0] : default;
         var (price, text, icon) = WorldText.IconAndNumber(StorePrefab.UnlockCostLabelName, new Vector3(0f, 1.0f, 0f), StorePrefab.PriceTextSize,
-            StorePrefab.PriceIconSize, authored.costs.Count > 0 ? HudStyle.GoodSprite(cost.currency) : null);
+            StorePrefab.PriceIconSize, costs.Count > 0 ? HudStyle.GoodSprite(cost.currency) : null);
         text.text = cost.value.ToString(CultureInfo.InvariantCulture);
         WorldText.Price(price, icon);
         look.Attach(price);
