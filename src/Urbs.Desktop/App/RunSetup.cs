@@ -23,6 +23,7 @@ public sealed class RunSetup : IDisposable
         this.clock = clock;
         this.replay = replay;
         this.recorder = recorder;
+        DesktopSettings.Apply(AppContext.BaseDirectory, log.Write);
         // Only a player's own run on the real clock sets the desktop's timers: a headless, replayed or
         // recorded run keeps its reminders to its data folder.
         services = DesktopServices.Create(options.dataFolder, clock, seed, log.Write, options.ads,

@@ -111,7 +111,7 @@ public sealed class ZovraBit : Component
         state.pendingUnitID = rewardVideoID;
         state.adService = ads;
         ads.initialized += sdkInitialized;
-        ads.Initialize(AdConfig.SdkKey, state.userID);
+        ads.Initialize(AdConfig.sdkKey, state.userID);
     }
 
     private static void SdkInitializedHandler()

@@ -7,10 +7,19 @@ namespace Urbs.Tests.Game;
 /// <summary>The service bootstrap: the player's id, the outside services it starts, and the activations it reports.</summary>
 public sealed class ZovraBitTests : IDisposable
 {
+    /// <summary>A key of the right form, as the host's settings would give it.</summary>
+    private const string TestKey = "Test0Key1of2eighty3six4letters5and6digits7only8abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLM";
+
     private readonly GameProcessFixture process = new GameProcessFixture().Start("Map-01");
     private FakeServiceSet services => process.host.services;
 
-    public void Dispose() => process.Dispose();
+    public ZovraBitTests() => AdConfig.Configure(TestKey);
+
+    public void Dispose()
+    {
+        AdConfig.Configure(null);
+        process.Dispose();
+    }
 
     /// <summary>A new bootstrap is created, as with each map scene.</summary>
     private ZovraBit Boot() => process.scene.Add(new SceneObject(ZovraBit.ObjectName)).AddComponent<ZovraBit>();
@@ -23,8 +32,7 @@ public sealed class ZovraBitTests : IDisposable
         Assert.Matches("^[0-9a-f]{32}$", ZovraBit.userID);
         Assert.Equal(ZovraBit.userID, process.prefs.GetString(ZovraBit.UserIDKey));
         Assert.Equal(ZovraBit.userID, services.adMediation.userId);
-        Assert.Equal(AdConfig.SdkKey, services.adMediation.sdkKey);
-        Assert.Equal(86, AdConfig.SdkKey.Length);
+        Assert.Equal(TestKey, services.adMediation.sdkKey);
         Assert.Equal(1, services.analytics.initializeCount);
     }
 
@@ -77,7 +85,7 @@ public sealed class ZovraBitTests : IDisposable
         process.scene.FindFirst<ZovraBit>()!.ShowTestUI();
         Assert.Contains("ShowTestUI", process.log);
         Assert.Equal(1, services.adMediation.diagnosticsCount);
-        Assert.DoesNotContain(process.log, line => line.Contains(AdConfig.SdkKey, StringComparison.Ordinal));
+        Assert.DoesNotContain(process.log, line => line.Contains(TestKey, StringComparison.Ordinal));
     }
 
     [Fact]
