@@ -21,6 +21,7 @@ public static class Program
     {
         var commandLine = new UrbsCommandLine(options => Play(options, output, error), GameBoot.AppVersion);
         commandLine.root.Add(SaveCommand.Create(output, error));
+        commandLine.root.Add(MapCommand.Create(output, error));
         commandLine.root.Add(AnalyticsCommand.Create(output, error, commandLine.dataDirOption));
         return commandLine.root.Parse(args).Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
