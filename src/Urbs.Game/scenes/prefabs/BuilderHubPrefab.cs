@@ -47,22 +47,8 @@ internal static class BuilderHubPrefab
         var sign = unlocked.Attach(WarehousePrefab.CapacitySign(new Vector3(authored.sign.X * map.tileSize, 0f, authored.sign.Y * map.tileSize))).Inactive();
 
         var hub = obj.AddComponent<BuilderHub>();
-        unlocking.AddComponent<AnimationEventForwarder>().target = hub;
-        if (locked.FindChild(StorePrefab.UnlockCostLabelName)?.GetComponent<PriceTag>() is { } price) price.item = hub;
-        hub.levels = [new InteractableLevel { locked = locked, unlocking = unlocking, unlocked = unlocked }];
-        hub.acceptInterationFrom = [CharacterType.Main];
-        hub.pickPoint = pad;
-        hub.visibilityChecker = padBox;
-        hub.unlockCostLabel = locked.FindChild(StorePrefab.UnlockCostLabelName)?.GetComponent<WorldLabel>();
-        hub.capacitySign = sign;
+        WarehousePrefab.Wire(hub, authored.name, authored.state, authored.costs, locked, unlocking, unlocked, pad, padBox, sign);
         hub.colosseumName = authored.colosseum;
-        hub.data = new SectionItemData
-        {
-            ID = authored.name,
-            state = authored.state,
-            unlockCosts = authored.costs.Count > 0 ? authored.costs.ToArray() : null,
-            initialUnlockCosts = authored.costs.Count > 0 ? authored.costs.ToArray() : null,
-        };
         hub.stoneStorage = Blocks(unlocked);
         Board(hub, unlocked, authored.takes);
         hub.splineComputer = Loop(map, authored, obj, at);

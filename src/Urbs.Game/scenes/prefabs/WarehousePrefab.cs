@@ -61,21 +61,7 @@ internal static class WarehousePrefab
         var sign = unlocked.Attach(CapacitySign(new Vector3(authored.sign.X * map.tileSize, 0f, authored.sign.Y * map.tileSize))).Inactive();
 
         var component = obj.AddComponent<Warehouse>();
-        unlocking.AddComponent<AnimationEventForwarder>().target = component;
-        if (locked.FindChild(StorePrefab.UnlockCostLabelName)?.GetComponent<PriceTag>() is { } price) price.item = component;
-        component.levels = [new InteractableLevel { locked = locked, unlocking = unlocking, unlocked = unlocked }];
-        component.acceptInterationFrom = [CharacterType.Main];
-        component.pickPoint = pad;
-        component.visibilityChecker = padBox;
-        component.unlockCostLabel = locked.FindChild(StorePrefab.UnlockCostLabelName)?.GetComponent<WorldLabel>();
-        component.capacitySign = sign;
-        component.data = new SectionItemData
-        {
-            ID = authored.name,
-            state = authored.state,
-            unlockCosts = authored.costs.Count > 0 ? authored.costs.ToArray() : null,
-            initialUnlockCosts = authored.costs.Count > 0 ? authored.costs.ToArray() : null,
-        };
+        Wire(component, authored.name, authored.state, authored.costs, locked, unlocking, unlocked, pad, padBox, sign);
         if (authored.isTaxStore) BuildTaxStore(build, authored, obj, unlocked, component);
         else BuildWorkers(build, authored, obj, unlocked, component);
         return obj;
@@ -244,6 +230,30 @@ internal static class WarehousePrefab
         house.Attach(Shapes.Shape("RoofEast", PrimitiveType.Cube, new Vector3(0.28f, 1.06f, 0.15f), new Vector3(0.68f, 0.09f, 1.0f), roof, new Vector3(0, 0, -28f)));
         house.Attach(Shapes.Shape("Door", PrimitiveType.Cube, new Vector3(0, 0.33f, -0.31f), new Vector3(0.44f, 0.64f, 0.04f), WorldColors.darkWood));
         return look;
+    }
+
+    /// <summary>
+    /// What a storehouse with a pick-up spot (a warehouse, a tax store, a builder hub) is made of: its
+    /// looks by state, the pad and its box, the full sign, the price tag and its record.
+    /// </summary>
+    internal static void Wire(Warehouse component, string name, ItemState state, IReadOnlyList<UnlockCost> costs, SceneObject locked, SceneObject unlocking,
+        SceneObject unlocked, SceneObject pad, BoxCollider padBox, SceneObject sign)
+    {
+        unlocking.AddComponent<AnimationEventForwarder>().target = component;
+        if (locked.FindChild(StorePrefab.UnlockCostLabelName)?.GetComponent<PriceTag>() is { } price) price.item = component;
+        component.levels = [new InteractableLevel { locked = locked, unlocking = unlocking, unlocked = unlocked }];
+        component.acceptInterationFrom = [CharacterType.Main];
+        component.pickPoint = pad;
+        component.visibilityChecker = padBox;
+        component.unlockCostLabel = locked.FindChild(StorePrefab.UnlockCostLabelName)?.GetComponent<WorldLabel>();
+        component.capacitySign = sign;
+        component.data = new SectionItemData
+        {
+            ID = name,
+            state = state,
+            unlockCosts = costs.Count > 0 ? costs.ToArray() : null,
+            initialUnlockCosts = costs.Count > 0 ? costs.ToArray() : null,
+        };
     }
 
     /// <summary>A roped-off plot with the price above it.</summary>
