@@ -60,6 +60,12 @@ public sealed class MapFileTests
         { Text((End, "  ground Ground-A0 at 3 2 cost Gold 5")), End, "duplicate name 'Ground-A0' (first used on line 6)" },
         { Text((End, "section Section-A")), End, "duplicate name 'Section-A' (first used on line 3)" },
         { Text((End, "  grund Ground-B2 at 3 2")), End, "unknown keyword 'grund'" },
+        { Text((3, "look Umbria\nsection Section-A")), 3, "unknown palette 'Umbria' (one of Latium, Campania, Sicilia, Etruria, Gallia, Hispania, Graecia, Aegyptus, Africa, Germania)" },
+        { Text((3, "look Sicilia landmark Volcano at 4\nsection Section-A")), 3, "expected: look <palette> [landmark <kind> at <x> <z>]" },
+        { Text((3, "look Sicilia landmark Volcano at 1 0\nsection Section-A")), 3, "the landmark Volcano stands on land at 1 0; it belongs in the sea" },
+        { Text((3, "look Sicilia landmark Volcano at 2 0\nsection Section-A")), 3, "the landmark Volcano stands on land at 2 0; it belongs in the sea" },
+        { Text((3, "look Sicilia\nlook Gallia\nsection Section-A")), 4, "a map has one look (line 3)" },
+        { Text((End, "look Sicilia")), End, "'look' must come before the first section" },
         { Text((End, "  spot castle at 3 1")), End, "unknown item kind 'castle'" },
         { Text((End, "  ground Ground-B2 at 3 2 cost Gold 5 paved")), End, "unknown ground option 'paved'" },
         { Text((End, "  ground Ground-B2 at 6 6 cost Gold 5")), End, "ground 'Ground-B2' at 6 6 has no neighbour one tile away, so no neighbour probe can reach it" },
@@ -235,6 +241,14 @@ public sealed class MapFileTests
         Assert.Equal(new System.Numerics.Vector3(6, 0, 2), map.WorldPosition(b.grounds[1].x, b.grounds[1].z));
         Assert.Equal([MapItemKind.Bridge, MapItemKind.House], b.spots.Select(s => s.kind));
         Assert.Equal((3, 1), b.spots[1].cell);
+    }
+
+    [Fact]
+    public void A_map_takes_its_look_or_the_default_one()
+    {
+        Assert.Same(MapLook.Default, MapFile.Parse(Text(), "fixture").look);
+        var look = MapFile.Parse(Text((3, "look Aegyptus landmark Obelisk at -2.5 4\nsection Section-A")), "fixture").look;
+        Assert.Equal((MapPalette.Aegyptus, MapLandmarkKind.Obelisk, new System.Numerics.Vector2(-2.5f, 4f)), (look.palette, look.landmark, look.landmarkPosition));
     }
 
     [Theory]

@@ -30,6 +30,9 @@ public sealed class MapFile
     /// <summary>Edge of a square ground tile in world units.</summary>
     public float tileSize { get; internal set; } = DefaultTileSize;
 
+    /// <summary>The map's palette and landmark.</summary>
+    public MapLook look { get; internal set; } = MapLook.Default;
+
     public IReadOnlyList<MapSection> sections => sectionList;
 
     public IEnumerable<MapGround> allGrounds => sectionList.SelectMany(s => s.grounds);

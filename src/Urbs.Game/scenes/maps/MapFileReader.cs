@@ -91,6 +91,7 @@ internal sealed class MapFileReader
             case "order": ReadOrder(record); break;
             case "spot": ReadSpot(record); break;
             case "template": ReadTemplate(record); break;
+            case "look": ReadLook(record); break;
             default:
                 if (!MapItemKinds.readers.TryGetValue(keyword, out var readItem)) throw record.Error($"unknown keyword '{keyword}'");
                 var owner = CurrentSection(record);
@@ -249,6 +250,14 @@ internal sealed class MapFileReader
         if (map!.templateList.TryGetValue(good, out var other)) throw record.Error($"the good {good} already has a template (line {other.line})");
         record.Expect("layers");
         map.templateList.Add(good, new MapResourceTemplate { good = good, layers = record.ReadLayers(), line = record.line });
+    }
+
+    /// <summary><c>look &lt;palette&gt; [landmark &lt;kind&gt; at &lt;x&gt; &lt;z&gt;]</c>: the map's own look, once, before the first section.</summary>
+    private void ReadLook(MapTokenCursor record)
+    {
+        if (section != null) throw record.Error("'look' must come before the first section");
+        if (map!.look.line > 0) throw record.Error($"a map has one look (line {map.look.line})");
+        map.look = MapLook.Read(record);
     }
 
     // ----- what item records share -----

@@ -23,6 +23,16 @@ internal static class MapFileRules
         foreach (var section in map.sections) CheckSection(map, section, cells);
         CheckFirstSection(map);
         CheckReachable(map, cells);
+        CheckLandmark(map, cells);
+    }
+
+    /// <summary>A landmark is scenery in the sea: on a tile or a bridge it would stand in the figure's way.</summary>
+    private static void CheckLandmark(MapFile map, Dictionary<(int x, int z), (MapGround ground, MapSection section)> cells)
+    {
+        if (map.look.landmark is not { } kind) return;
+        var cell = (MapFile.CellOf(map.look.landmarkPosition.X), MapFile.CellOf(map.look.landmarkPosition.Y));
+        if (cells.ContainsKey(cell) || map.allBridges.Any(b => b.cell == cell))
+            throw Error(map, map.look.line, $"the landmark {kind} stands on land at {cell.Item1} {cell.Item2}; it belongs in the sea");
     }
 
     private static void CheckFileName(MapFile map)
