@@ -100,10 +100,10 @@ public sealed class Blacksmith : AnimationEventHandler
         FindCameraAction()?.Scale(blacksmithCamera, cameraSize, GameEventType.DidActivateBlackSmith);
     }
 
-    /// <summary>A press that starts while no swing plays starts one.</summary>
+    /// <summary>A press that starts while no swing plays starts one; a press on the HUD is the HUD's.</summary>
     protected override void OnUpdate()
     {
-        if (isHammering || !IsPressStarting(runtime.input)) return;
+        if (isHammering || !IsPressStarting(runtime.input) || scene?.ui.isPointerOverUI == true) return;
         isHammering = true;
         hammerAnim?.Play(SwingClip);
     }

@@ -185,6 +185,19 @@ public sealed class BlacksmithTests
         Assert.DoesNotContain(GameEventType.WillActivateBlackSmith, again.heard);
     }
 
+    [Fact]
+    public void A_tap_on_a_hud_button_while_forging_strikes_nothing()
+    {
+        using var f = new BlacksmithFixture("pay 50 stages 2");
+        f.OpenForge();
+        var settings = f.scene.FindAll<Button>().Single(b => b.sceneObject.name == HudPrefab.SettingsBtn).sceneObject.RequireComponent<RectNode>();
+        f.process.host.input.Tap(settings.GetScreenRect().center);
+        f.RunFor(BlacksmithPrefab.SwingSeconds + 0.1f);
+        // The HUD took the tap (its settings opened) and the blade stayed as it was.
+        Assert.True(f.engine.uiController!.settingsPopup!.sceneObject.activeInHierarchy);
+        Assert.Equal(0, f.shownStage);
+    }
+
     [Theory]
     // pressed this frame, tap, pointer down, released this frame → a press starts
     [InlineData(true, false, true, false, true)]   // a mouse button went down
