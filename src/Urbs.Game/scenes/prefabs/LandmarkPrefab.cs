@@ -66,8 +66,8 @@ internal static class LandmarkPrefab
         fade.looks = [model];
         fade.boxCenter = new Vector3(0, height * 0.5f, 0);
         fade.boxExtents = new Vector3(halfWidth, height * 0.5f, halfWidth);
-        // Far enough that a figure anywhere behind the top is seen: the top's shadow on the ground runs that far back.
-        fade.reach = halfWidth + height * 1.2f;
+        // Far enough that a figure anywhere behind the top is seen (the reach is on the ground, in world units).
+        fade.reach = (halfWidth + height * 1.2f) * root.transform.localScale.X;
     }
 
     /// <summary>A rock of three boulders rising out of the water, flat on top at <see cref="RockTop"/>.</summary>
