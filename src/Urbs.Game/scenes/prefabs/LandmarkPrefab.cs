@@ -176,7 +176,7 @@ internal static class LandmarkPrefab
 
     private static (float height, float halfWidth) Temple(SceneObject model, MapColors colors)
     {
-        Rock(model, colors, width: 1.35f);
+        Rock(model, colors, width: 1.6f);
         model.Attach(Shapes.Shape("Step-0", PrimitiveType.Cube, new Vector3(0, 0.72f, 0), new Vector3(4.3f, 0.25f, 2.9f), marbleShade));
         model.Attach(Shapes.Shape("Step-1", PrimitiveType.Cube, new Vector3(0, 0.97f, 0), new Vector3(4.0f, 0.25f, 2.6f), marble));
         model.Attach(Shapes.Shape("Cella", PrimitiveType.Cube, new Vector3(0, 2.0f, -0.1f), new Vector3(2.4f, 1.8f, 1.4f), marbleShade));
