@@ -90,7 +90,7 @@ public sealed class MapLookTests : IDisposable
         {
             var colors = MapColors.Of(palette);
             Assert.Equal(palette, colors.palette);
-            Assert.Equal(MapColors.GrassShades, colors.grassTops.Length);
+            Assert.Equal(MapColors.GrassShades, colors.grassTops.Count);
             Assert.NotEqual(home.grassTops, colors.grassTops);
             Assert.NotEqual(home.deepSea, colors.deepSea);
         }

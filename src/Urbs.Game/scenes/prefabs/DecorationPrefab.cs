@@ -25,7 +25,7 @@ internal static class DecorationPrefab
             body.Attach((seed % 7) switch
             {
                 0 => Bush($"Bush-{i}", at, colors.bush),
-                1 or 2 => Flower($"Flower-{i}", at, colors.flowers[(int)(seed / 7 % (uint)colors.flowers.Length)], colors.tuft),
+                1 or 2 => Flower($"Flower-{i}", at, colors.flowers[(int)(seed / 7 % (uint)colors.flowers.Count)], colors.tuft),
                 _ => Tuft($"Tuft-{i}", at, colors.tuft),
             });
         }

@@ -70,9 +70,10 @@ internal static class LandmarkPrefab
         fade.reach = (halfWidth + height * 1.2f) * root.transform.localScale.X;
     }
 
-    /// <summary>A rock of three boulders rising out of the water, flat on top at <see cref="RockTop"/>.</summary>
+    /// <summary>A rock of three boulders rising out of the water, flat on top at <see cref="RockTop"/>, in a ring of shallows.</summary>
     private static void Rock(SceneObject model, MapColors colors, float width = 1f)
     {
+        model.Attach(Shallows(colors, 4.4f * width, 4f));
         model.Attach(Shapes.Shape("Rock-0", PrimitiveType.Sphere, new Vector3(0, 0.05f, 0), new Vector3(3.2f * width, 1.3f, 2.8f), colors.cliffRock));
         model.Attach(Shapes.Shape("Rock-1", PrimitiveType.Sphere, new Vector3(0.9f * width, -0.05f, -0.7f), new Vector3(1.9f * width, 0.9f, 1.6f), colors.cliffRock));
         model.Attach(Shapes.Shape("Rock-2", PrimitiveType.Sphere, new Vector3(-0.9f * width, 0f, 0.7f), new Vector3(1.7f * width, 1.0f, 1.5f), colors.cliffSand));
@@ -80,6 +81,10 @@ internal static class LandmarkPrefab
     }
 
     private const float RockTop = 0.6f;
+
+    /// <summary>Pale water round the landmark's foot, as round every tile.</summary>
+    private static SceneObject Shallows(MapColors colors, float across, float along) =>
+        Shapes.Shape("Shallows", PrimitiveType.Cylinder, new Vector3(0, 0.04f, 0), new Vector3(across, 0.005f, along), colors.shallowSea, isUnlit: true);
 
     private static (float height, float halfWidth) Lighthouse(SceneObject model, MapColors colors)
     {
@@ -105,6 +110,7 @@ internal static class LandmarkPrefab
 
     private static (float height, float halfWidth) Volcano(SceneObject model, MapColors colors)
     {
+        model.Attach(Shallows(colors, 6f, 6f));
         model.Attach(Shapes.Shape("Foot", PrimitiveType.Cone, new Vector3(0, 0.15f, 0), new Vector3(5.2f, 1.1f, 5.2f), colors.grassEdge));
         model.Attach(Shapes.Shape("Cone-0", PrimitiveType.Cone, new Vector3(0, 1.5f, 0), new Vector3(4.2f, 3.3f, 4.2f), lavaRock));
         model.Attach(Shapes.Shape("Cone-1", PrimitiveType.Cone, new Vector3(1.0f, 0.85f, -0.7f), new Vector3(2.7f, 2.0f, 2.7f), lavaRockDark));

@@ -14,7 +14,7 @@ internal sealed class MapColors
     public const int GrassShades = 4;
 
     public required MapPalette palette { get; init; }
-    public required Color[] grassTops { get; init; }
+    public required IReadOnlyList<Color> grassTops { get; init; }
     public required Color grassBevel { get; init; }
     public required Color grassEdge { get; init; }
     public required Color cliffSand { get; init; }
@@ -28,7 +28,7 @@ internal sealed class MapColors
     public required Color ambient { get; init; }
     public required Color tuft { get; init; }
     public required Color bush { get; init; }
-    public required Color[] flowers { get; init; }
+    public required IReadOnlyList<Color> flowers { get; init; }
 
     /// <summary>The set of a palette; an unknown value (a cast number) takes the home look.</summary>
     public static MapColors Of(MapPalette palette) =>
@@ -55,7 +55,7 @@ internal sealed class MapColors
         flowers = Colors(flowers),
     };
 
-    private static Color[] Colors(string[] hex) => hex.Select(Color.FromHex).ToArray();
+    private static IReadOnlyList<Color> Colors(string[] hex) => Array.AsReadOnly(hex.Select(Color.FromHex).ToArray());
 
     /// <summary>In the order of <see cref="MapPalette"/>.</summary>
     private static readonly MapColors[] all =

@@ -32,7 +32,7 @@ internal static class TileMeshes
             var key = (colors.palette, tileSize, shade, openSides);
             if (!cache.TryGetValue(key, out var mesh))
             {
-                mesh = Build(colors, tileSize, colors.grassTops[shade % colors.grassTops.Length], openSides);
+                mesh = Build(colors, tileSize, colors.grassTops[shade % colors.grassTops.Count], openSides);
                 cache.Add(key, mesh);
             }
             return mesh;
