@@ -81,9 +81,9 @@ internal sealed class MapColors
         // Graecia: white rock on a turquoise sea, olive green above.
         Set(MapPalette.Graecia, ["#A9C96A", "#9DBF60", "#B3D074", "#93B658"], "#C1DC8C", "#84A656", "#EEEAE0", "#C9C5BB", "#F7F1E3",
             "#1C9FB6", "#48C6D0", "#76D8DA", "#2AA4C0", "#FFF6E6", "#6A7890", "#6E9A48", "#5A8A44", ["#FFFFFF", "#6F9FE0", "#F4D860"]),
-        // Aegyptus: pale desert sand, the Nile's green on the land and in the water.
-        Set(MapPalette.Aegyptus, ["#8DC24E", "#80B746", "#99CA5A", "#77AD40"], "#A9D36C", "#5F9334", "#E8CC8C", "#CBA66B", "#F4E2B2",
-            "#2B8EA8", "#52B2C2", "#76C6CE", "#4A9FC4", "#FFEAC0", "#7A6C70", "#5E9434", "#4C8A3A", ["#3F7FD8", "#FFFFFF", "#F0C040"]),
+        // Aegyptus: sage and sand on the land, the Nile's green in the lip, the bushes and the water.
+        Set(MapPalette.Aegyptus, ["#B8C46A", "#ADBA60", "#C2CC74", "#A4B258"], "#CCD586", "#5F9A48", "#E8CC8C", "#CBA66B", "#F4E2B2",
+            "#23899A", "#4CB0B2", "#72C4BF", "#3C9CB4", "#FFEAC0", "#7A6C70", "#5E9434", "#3F8A48", ["#3F7FD8", "#FFFFFF", "#F0C040"]),
         // Africa: red earth under a hot sun, dry green on top.
         Set(MapPalette.Africa, ["#A6B24E", "#9AA646", "#B0BC58", "#909C40"], "#BEC66C", "#7D8B36", "#C8643C", "#94442C", "#E9BA8C",
             "#2C7EB8", "#54A7D0", "#76B9D8", "#3C8BC0", "#FFE0B0", "#7A6270", "#7E8A34", "#5E7030", ["#F4C430", "#E8704A", "#FFF0E0"]),
