@@ -90,7 +90,7 @@ public sealed class UrbsCommandLine
 
     public readonly Option<string?> lookAtOption = new("--look-at")
     {
-        Description = "Once the map runs, the camera follows the building, farm, store or stone whose name ends with NAME (Villa, Colosseum, 400-House), to look at it",
+        Description = "Once the map runs, the camera follows the building, farm, store, stone or landmark whose name ends with NAME (Villa, Colosseum, 400-House, Lighthouse), to look at it",
         HelpName = "NAME",
     };
 

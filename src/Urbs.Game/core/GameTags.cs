@@ -29,6 +29,8 @@ public static class GameTags
     public const string WarehousePickPoint = "WarehousePickPoint";
     public const string Dock = "Dock";
     public const string Sea = "Sea";
+    /// <summary>The map's monument standing in the sea.</summary>
+    public const string Landmark = "Landmark";
     public const string TreasureChest = "TreasureChest";
     public const string HammerCharge = "HammerCharge";
     /// <summary>A worker route's flat area, on the layer of the same name.</summary>

@@ -4,7 +4,7 @@ namespace Urbs.Game;
 
 /// <summary>
 /// Builds the scene of a map from its file, whole and inert until loaded: the service bootstrap, "GameCore/Engine" with the
-/// trade conveyance and the stone templates beside it, the sun, the sea, one object per section
+/// trade conveyance and the stone templates beside it, the sun, the sea, the map's landmark, one object per section
 /// with its tiles, bridge and items, the player's figure standing on the first section's start with its proximity sphere,
 /// the hidden pickups and tax collector, the main camera following the figure, and the HUD that
 /// the conveyance flies its icons on. Roots come in that order, so the scene root starts first.
@@ -19,8 +19,10 @@ public static class MapSceneBuilder
         // The service bootstrap comes first: the scene root and the windows listen to its ad channels.
         scene.Add(new SceneObject(Zovra.ZovraBit.ObjectName)).AddComponent<Zovra.ZovraBit>();
         var core = scene.Add(EnginePrefab.Build());
-        scene.Add(SunPrefab.Build());
+        var colors = MapColors.Of(map.look.palette);
+        scene.Add(SunPrefab.Build(colors));
         scene.Add(SeaPrefab.Build(map));
+        if (LandmarkPrefab.Build(map, colors) is { } landmark) scene.Add(landmark);
 
         // A tile's side towards a bridge is no coast: the figure walks on to the bridge there.
         var allCells = map.allTileCells.Select(tile => tile.cell).ToHashSet();
@@ -36,7 +38,7 @@ public static class MapSceneBuilder
         var hammer = pickups.Attach(PickupPrefab.HammerCharge());
         // A tax store brings its own collector; without one the scene keeps a hidden figure for the tile that shows it.
         var collector = TaxStoreCollector(scene) ?? scene.Add(TaxCollectorPrefab.Build(start));
-        var camera = scene.Add(CameraPrefab.Build(player));
+        var camera = scene.Add(CameraPrefab.Build(player, colors.skyBackground));
         EnginePrefab.Wire(core, player, chest, hammer, collector, camera);
         EnginePrefab.AddResourceTemplates(core, StonePrefab.Templates(map));
         var trade = core.Attach(TradePrefab.Build()).GetComponent<TradeController>()!;

@@ -84,7 +84,7 @@ internal static class BuildingPrefab
     {
         var look = new SceneObject("Locked");
         float h = size * 0.45f;
-        look.Attach(Shapes.Shape("Plot", PrimitiveType.Cube, new Vector3(0, 0.03f, 0), new Vector3(size * 0.85f, 0.04f, size * 0.85f), WorldColors.cliffSand));
+        look.Attach(Shapes.Shape("Plot", PrimitiveType.Cube, new Vector3(0, 0.03f, 0), new Vector3(size * 0.85f, 0.04f, size * 0.85f), WorldColors.plotSand));
         foreach (var (x, z) in new[] { (-h, -h), (h, -h), (-h, h), (h, h) })
             look.Attach(Shapes.Shape("Stake", PrimitiveType.Cube, new Vector3(x, 0.2f, z), new Vector3(0.07f, 0.4f, 0.07f), WorldColors.wood));
         var (tag, text, icon) = WorldText.IconAndNumber(UnlockCostLabelName, new Vector3(0f, 1.0f, 0f), GroundPrefab.PriceTextSize, GroundPrefab.PriceIconSize, HudStyle.GoodSprite(cost.currency));
@@ -156,7 +156,7 @@ internal static class BuildingPrefab
         if (step >= 1)
             body.Attach(Shapes.Shape("Wing", PrimitiveType.Cube, new Vector3(-0.62f, 0.3f, -0.35f), new Vector3(0.3f, 0.6f, 0.5f), plaster));
         if (step >= 2)
-            body.Attach(Shapes.Shape("Pool", PrimitiveType.Cube, new Vector3(0.2f, 0.03f, -0.55f), new Vector3(0.6f, 0.04f, 0.25f), WorldColors.shallowSea));
+            body.Attach(Shapes.Shape("Pool", PrimitiveType.Cube, new Vector3(0.2f, 0.03f, -0.55f), new Vector3(0.6f, 0.04f, 0.25f), WorldColors.poolWater));
     }
 
     /// <summary>The senate: a stepped base, a row of columns and a pediment; gilded from level 1.</summary>

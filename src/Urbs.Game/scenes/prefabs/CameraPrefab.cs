@@ -16,7 +16,8 @@ internal static class CameraPrefab
     public const float Yaw = 45f;
     public const float FollowSmoothing = 0.35f;
 
-    public static SceneObject Build(SceneObject followTarget)
+    /// <param name="sky">The background behind the world, the map's sky.</param>
+    public static SceneObject Build(SceneObject followTarget, Color sky)
     {
         var rig = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
         rig.transform.localRotation = MathX.Euler(Pitch, Yaw, 0f);
@@ -25,7 +26,7 @@ internal static class CameraPrefab
         camera.orthographicSize = OrthographicSize;
         camera.nearClip = 0.3f;
         camera.farClip = 200f;
-        camera.backgroundColor = WorldColors.skyBackground;
+        camera.backgroundColor = sky;
         var offset = -rig.transform.forward * Distance;
         rig.transform.localPosition = followTarget.transform.position + offset;
         var follow = rig.AddComponent<CameraFollow>();

@@ -29,7 +29,7 @@ internal static class GroundPrefab
         box.size = new Vector3(size, BoxDepth, size);
         box.center = new Vector3(0, -BoxDepth * 0.5f, 0);
 
-        var body = tile.Attach(Body(size, ground, openSides, isKeptClear));
+        var body = tile.Attach(Body(MapColors.Of(map.look.palette), size, ground, openSides, isKeptClear));
         var pop = tile.AddComponent<AnimationPlayer>();
         pop.shallPlayAutomatically = false;
         pop.AddClip(PopClip());
@@ -54,11 +54,11 @@ internal static class GroundPrefab
         unlockCosts = ground.costs.Count > 0 ? ground.costs.ToArray() : null,
     };
 
-    private static SceneObject Body(float size, MapGround ground, int openSides, bool isKeptClear)
+    private static SceneObject Body(MapColors colors, float size, MapGround ground, int openSides, bool isKeptClear)
     {
         int shade = Shade(ground.x, ground.z);
-        var body = Shapes.MeshShape(BodyName, TileMeshes.Body(size, shade, openSides), Vector3.Zero);
-        if (!isKeptClear) DecorationPrefab.Scatter(body, ground.x, ground.z, size);
+        var body = Shapes.MeshShape(BodyName, TileMeshes.Body(colors, size, shade, openSides), Vector3.Zero);
+        if (!isKeptClear) DecorationPrefab.Scatter(body, ground.x, ground.z, size, colors);
         AddCoastGuards(body, size, openSides);
         return body;
     }
@@ -90,7 +90,7 @@ internal static class GroundPrefab
     }
 
     /// <summary>A grass shade per cell, mixed so that neighbours seldom match.</summary>
-    public static int Shade(int x, int z) => (int)(DecorationPrefab.Hash(x, z) % (uint)WorldColors.grassTops.Length);
+    public static int Shade(int x, int z) => (int)(DecorationPrefab.Hash(x, z) % (uint)MapColors.GrassShades);
 
     /// <summary>The tile grows from small with a little overshoot when it is bought.</summary>
     private static AnimationClip PopClip() =>

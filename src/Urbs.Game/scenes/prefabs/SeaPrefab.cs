@@ -22,16 +22,17 @@ internal static class SeaPrefab
         catcher.size = new Vector3(Extent, 4f, Extent);
         catcher.center = new Vector3(0, -4f, 0);
         var middle = Middle(map);
-        sea.Attach(Shapes.Shape("Deep", PrimitiveType.Plane, new Vector3(middle.X, Level, middle.Z), new Vector3(Extent, 1f, Extent), WorldColors.deepSea, isUnlit: true));
+        var colors = MapColors.Of(map.look.palette);
+        sea.Attach(Shapes.Shape("Deep", PrimitiveType.Plane, new Vector3(middle.X, Level, middle.Z), new Vector3(Extent, 1f, Extent), colors.deepSea, isUnlit: true));
         var shallows = sea.Attach(new SceneObject("Shallows"));
         float size = map.tileSize;
         foreach (var ground in map.allGrounds)
         {
             var at = map.WorldPosition(ground.x, ground.z);
             shallows.Attach(Shapes.Shape("Rim-" + ground.name, PrimitiveType.Plane, at + new Vector3(0, Level + 0.04f, 0),
-                new Vector3(size * 1.75f, 1f, size * 1.75f), WorldColors.shallowSea, isUnlit: true));
+                new Vector3(size * 1.75f, 1f, size * 1.75f), colors.shallowSea, isUnlit: true));
             shallows.Attach(Shapes.Shape("Shoal-" + ground.name, PrimitiveType.Plane, at + new Vector3(0, Level + 0.05f, 0),
-                new Vector3(size * 1.1f, 1f, size * 1.1f), WorldColors.shoal, isUnlit: true));
+                new Vector3(size * 1.1f, 1f, size * 1.1f), colors.shoal, isUnlit: true));
         }
         return sea;
     }

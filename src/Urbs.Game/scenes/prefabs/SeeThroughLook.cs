@@ -22,8 +22,8 @@ public sealed class SeeThroughLook : Component
     /// <summary>Seconds a full fade out or back takes.</summary>
     public const float FadeSeconds = 0.2f;
 
-    /// <summary>Beyond this distance on the ground the figure cannot be covered.</summary>
-    private const float Reach = 4f;
+    /// <summary>Beyond this distance on the ground the figure cannot be covered; a building is seldom taller than this.</summary>
+    public float reach = 4f;
 
     /// <summary>The figure's extent as the camera sees it: half its width, and its feet and head above its position.</summary>
     private const float FigureHalfWidth = 0.3f, FigureFeet = 0.15f, FigureHead = 1.35f;
@@ -71,7 +71,7 @@ public sealed class SeeThroughLook : Component
     {
         var centre = transform.TransformPoint(boxCenter);
         var flat = new Vector2(figurePosition.X - centre.X, figurePosition.Z - centre.Z);
-        return flat.LengthSquared() <= Reach * Reach;
+        return flat.LengthSquared() <= reach * reach;
     }
 
     /// <summary>The figure at a world position is inside the box, or behind it and overlapping it on screen.</summary>

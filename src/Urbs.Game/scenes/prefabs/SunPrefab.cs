@@ -2,17 +2,17 @@ using Urbs.Platform;
 
 namespace Urbs.Game;
 
-/// <summary>A warm, soft afternoon sun from the south-west, with a cool ambient fill in the shadows.</summary>
+/// <summary>A soft afternoon sun from the south-west, with an ambient fill in the shadows, both of the map's palette.</summary>
 internal static class SunPrefab
 {
-    public static SceneObject Build()
+    public static SceneObject Build(MapColors colors)
     {
         var sun = new SceneObject("Directional Light");
         sun.transform.localRotation = MathX.Euler(52f, 35f, 0f);
         var light = sun.AddComponent<Light>();
-        light.color = WorldColors.sunlight;
+        light.color = colors.sunlight;
         light.intensity = 0.82f;
-        light.ambientColor = WorldColors.ambient;
+        light.ambientColor = colors.ambient;
         return sun;
     }
 }

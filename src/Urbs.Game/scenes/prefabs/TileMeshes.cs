@@ -7,7 +7,7 @@ namespace Urbs.Game;
 /// The low-poly body of a ground tile: a grass top with bevelled edges, a green lip, sand and rock
 /// sides that reach below the water line, and a sloping beach on each side that faces open sea.
 /// The top is at y = 0; a hair of a gap between tiles lets each tile read on its own. Meshes depend
-/// only on the tile size, the grass shade and the open sides, so tiles share them.
+/// only on the palette, the tile size, the grass shade and the open sides, so tiles share them.
 /// </summary>
 internal static class TileMeshes
 {
@@ -21,25 +21,25 @@ internal static class TileMeshes
     private const float BeachTop = -0.2f;
     private const float BeachBottom = -0.46f;
 
-    private static readonly Dictionary<(float size, int shade, int openSides), Mesh> cache = new();
+    private static readonly Dictionary<(MapPalette palette, float size, int shade, int openSides), Mesh> cache = new();
     private static readonly object cacheLock = new();
 
     /// <summary>Open sides as bits: 1 = −Z, 2 = +Z, 4 = −X, 8 = +X (no tile next to that side).</summary>
-    public static Mesh Body(float tileSize, int shade, int openSides)
+    public static Mesh Body(MapColors colors, float tileSize, int shade, int openSides)
     {
         lock (cacheLock)
         {
-            var key = (tileSize, shade, openSides);
+            var key = (colors.palette, tileSize, shade, openSides);
             if (!cache.TryGetValue(key, out var mesh))
             {
-                mesh = Build(tileSize, WorldColors.grassTops[shade % WorldColors.grassTops.Length], openSides);
+                mesh = Build(colors, tileSize, colors.grassTops[shade % colors.grassTops.Count], openSides);
                 cache.Add(key, mesh);
             }
             return mesh;
         }
     }
 
-    private static Mesh Build(float tileSize, Color grass, int openSides)
+    private static Mesh Build(MapColors colors, float tileSize, Color grass, int openSides)
     {
         var builder = new FlatMeshBuilder(new Vector3(0, -0.6f, 0));
         float outer = tileSize * 0.5f - Gap;
@@ -49,17 +49,17 @@ internal static class TileMeshes
         {
             // Each side as a strip from corner a to corner b, seen from outside.
             Vector3 At(float u, float w, float y) => along * u + across * w + new Vector3(0, y, 0);
-            builder.Quad(At(-inner, inner, 0), At(inner, inner, 0), At(outer, outer, -BevelDrop), At(-outer, outer, -BevelDrop), WorldColors.grassBevel);
-            builder.Quad(At(-outer, outer, -BevelDrop), At(outer, outer, -BevelDrop), At(outer, outer, LipBottom), At(-outer, outer, LipBottom), WorldColors.grassEdge);
-            builder.Quad(At(-outer, outer, LipBottom), At(outer, outer, LipBottom), At(outer, outer, SandBottom), At(-outer, outer, SandBottom), WorldColors.cliffSand);
-            builder.Quad(At(-outer, outer, SandBottom), At(outer, outer, SandBottom), At(outer, outer, RockBottom), At(-outer, outer, RockBottom), WorldColors.cliffRock);
+            builder.Quad(At(-inner, inner, 0), At(inner, inner, 0), At(outer, outer, -BevelDrop), At(-outer, outer, -BevelDrop), colors.grassBevel);
+            builder.Quad(At(-outer, outer, -BevelDrop), At(outer, outer, -BevelDrop), At(outer, outer, LipBottom), At(-outer, outer, LipBottom), colors.grassEdge);
+            builder.Quad(At(-outer, outer, LipBottom), At(outer, outer, LipBottom), At(outer, outer, SandBottom), At(-outer, outer, SandBottom), colors.cliffSand);
+            builder.Quad(At(-outer, outer, SandBottom), At(outer, outer, SandBottom), At(outer, outer, RockBottom), At(-outer, outer, RockBottom), colors.cliffRock);
         }
-        AddBeaches(builder, tileSize * 0.5f, openSides);
+        AddBeaches(builder, tileSize * 0.5f, openSides, colors.beach);
         return builder.ToMesh();
     }
 
     /// <summary>A sloping strip of sand on each open side; neighbouring open sides meet at a mitred corner.</summary>
-    private static void AddBeaches(FlatMeshBuilder builder, float half, int openSides)
+    private static void AddBeaches(FlatMeshBuilder builder, float half, int openSides, Color sand)
     {
         var sides = Sides();
         for (int i = 0; i < sides.Length; i++)
@@ -72,7 +72,7 @@ internal static class TileMeshes
             float start = -half - (isStartOpen ? BeachWidth : 0f);
             float end = half + (isEndOpen ? BeachWidth : 0f);
             Vector3 At(float u, float w, float y) => along * u + across * w + new Vector3(0, y, 0);
-            builder.Quad(At(-half, half, BeachTop), At(half, half, BeachTop), At(end, half + BeachWidth, BeachBottom), At(start, half + BeachWidth, BeachBottom), WorldColors.beach);
+            builder.Quad(At(-half, half, BeachTop), At(half, half, BeachTop), At(end, half + BeachWidth, BeachBottom), At(start, half + BeachWidth, BeachBottom), sand);
         }
     }
 

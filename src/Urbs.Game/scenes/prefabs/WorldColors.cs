@@ -2,33 +2,12 @@ using Urbs.Platform;
 
 namespace Urbs.Game;
 
-/// <summary>The colours of the world: warm Mediterranean greens and sands on a clear blue sea.</summary>
+/// <summary>The colours of the things that look the same on every map; the land, sea and light follow the map (<see cref="MapColors"/>).</summary>
 internal static class WorldColors
 {
-    public static readonly Color[] grassTops =
-    [
-        Color.FromHex("#9CCB5B"),
-        Color.FromHex("#8FC253"),
-        Color.FromHex("#A6D262"),
-        Color.FromHex("#88B94C"),
-    ];
-    public static readonly Color grassBevel = Color.FromHex("#B3DA72");
-    public static readonly Color grassEdge = Color.FromHex("#6FA23F");
-    public static readonly Color cliffSand = Color.FromHex("#E0C284");
-    public static readonly Color cliffRock = Color.FromHex("#B99466");
-    public static readonly Color beach = Color.FromHex("#F0DDA5");
-
-    public static readonly Color deepSea = Color.FromHex("#3A9BD0");
-    public static readonly Color shallowSea = Color.FromHex("#6CC4E2");
-    public static readonly Color shoal = Color.FromHex("#86D0E6");
-    public static readonly Color skyBackground = Color.FromHex("#3A9BD0");
-
-    public static readonly Color sunlight = Color.FromHex("#FFF0D4");
-    public static readonly Color ambient = Color.FromHex("#66708A");
-
-    public static readonly Color tuft = Color.FromHex("#5E9A3A");
-    public static readonly Color bush = Color.FromHex("#4E8E3E");
-    public static readonly Color[] flowers = [Color.FromHex("#F6E27A"), Color.FromHex("#F2F2F2"), Color.FromHex("#E88AA8")];
+    /// <summary>A building's bare plot and a villa's pool keep the home colours on every map.</summary>
+    public static readonly Color plotSand = Color.FromHex("#E0C284");
+    public static readonly Color poolWater = Color.FromHex("#6CC4E2");
 
     public static readonly Color wood = Color.FromHex("#9A6A42");
     public static readonly Color darkWood = Color.FromHex("#6E4A2E");
