@@ -122,7 +122,7 @@ public sealed partial class UIController
                 darkTransitionFadeIn?.SetActive(false);
                 break;
             case HudPrefab.DarkTransitionNextMapEvent:
-                Gamification.LoadNextMap();
+                if (!Gamification.LoadNextMap()) LiftNextMapFade();
                 break;
             case Bonus.CollectTreasureEvent:
                 rewardPopUp?.CollectTreasure();
@@ -131,6 +131,13 @@ public sealed partial class UIController
                 rewardPopUp?.CollectHammer();
                 break;
         }
+    }
+
+    /// <summary>The ship did not sail after all: the dark lifts again as it does when a map opens.</summary>
+    private void LiftNextMapFade()
+    {
+        darkTransitionNextMap?.SetActive(false);
+        darkTransitionFadeIn?.SetActive(true);
     }
 
     /// <summary>
