@@ -137,7 +137,9 @@ public sealed partial class UIController
     private void LiftNextMapFade()
     {
         darkTransitionNextMap?.SetActive(false);
-        darkTransitionFadeIn?.SetActive(true);
+        if (darkTransitionFadeIn == null) return;
+        darkTransitionFadeIn.SetActive(true);
+        darkTransitionFadeIn.GetComponent<AnimationPlayer>()?.Play(HudPrefab.DarkTransitionFadeInEvent);
     }
 
     /// <summary>

@@ -95,7 +95,8 @@ public class MapSelectionTests
         Gamification.LoadNextMap();
         p.host.Step();
 
-        // Past the last map the same map plays again; the stored number never wraps round.
-        Assert.Equal(("Map-23", 4), (p.host.runtime.activeScene!.name, p.prefs.GetInt("CurrentMap")));
+        // With no map after it the same map goes on and nothing is written; the stored number never wraps round.
+        Assert.Equal(("Map-23", int.MaxValue), (p.host.runtime.activeScene!.name, p.prefs.GetInt("CurrentMap")));
+        Assert.Contains(p.log, line => line.StartsWith("Map-24 cannot be loaded", StringComparison.Ordinal));
     }
 }
