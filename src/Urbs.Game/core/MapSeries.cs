@@ -45,6 +45,9 @@ public static class MapSeries
     public static string? NextInItsSeries(string sceneName) =>
         NextSceneName(sceneName, isNewSeries: StoredNumberOf(sceneName, isNewSeries: true) != null);
 
+    /// <summary>How many maps of the series come before this one, each finished by sailing on from it (Map-23 → 2); 0 for a name of neither series.</summary>
+    public static int MapsFinished(string? sceneName, bool isNewSeries) => StoredNumberOf(sceneName, isNewSeries) is { } n ? n - 1 : 0;
+
     /// <summary>The stored map number of a scene of the series ("Map-22" → 2 in the new series), or null for any other name.</summary>
     public static int? StoredNumberOf(string? sceneName, bool isNewSeries)
     {

@@ -177,4 +177,34 @@ public class SailingTests
         Assert.Contains("Ground-262200000000001", save.sections["Section-22-01"].grounds.Keys);
         Assert.Contains("Store-262200000001200-DockStore", save.sections["Section-22-01"].interactables.Keys);
     }
+
+    [Theory]
+    [InlineData("Map-01")]
+    [InlineData("Map-21")]
+    public void TheGangwayStandsOffTheWaysAcrossTheDockTileWithinReachOfItsShore(string mapName)
+    {
+        using var process = new GameProcessFixture();
+        process.Start(mapName);
+        var map = MapTestFiles.catalog.Load(mapName);
+        var scene = process.host.Load(MapSceneBuilder.Build(process.host.runtime, map));
+        process.host.Step(2);
+        var authored = map.sections.SelectMany(s => s.items).OfType<MapStore>().Single(s => s.isDock);
+        var dock = scene.TaggedObjects(GameTags.Store, includeInactive: true).Single(s => s.name == authored.name);
+        var gangway = dock.GetComponent<DockStore>()!.gangway!;
+        var trigger = gangway.GetComponent<BoxCollider>()!;
+        Assert.Equal(GameTags.Dock, gangway.tag);
+        Assert.True(trigger.isTrigger);
+
+        const float figureReach = 0.42f, shoreHold = 0.4f;
+        var middle = map.WorldPosition(authored.cell.x, authored.cell.z);
+        var centre = gangway.transform.position + trigger.center;
+        var off = new System.Numerics.Vector2(MathF.Abs(centre.X - middle.X), MathF.Abs(centre.Z - middle.Z));
+        float half = trigger.size.X / 2f;
+        // A figure walking along either line through the tile's middle does not touch it...
+        Assert.True(off.X - half > figureReach && off.Y - half > figureReach, $"gangway {off} from the middle of the dock's tile");
+        // ...and one held by the shore in the tile's corner does.
+        float corner = map.tileSize / 2f - shoreHold;
+        Assert.True(off.X - half < corner + figureReach - 0.1f && off.Y - half < corner + figureReach - 0.1f, $"gangway {off} out of reach");
+        Assert.True(off.X < map.tileSize / 2f && off.Y < map.tileSize / 2f);
+    }
 }
