@@ -112,8 +112,7 @@ public partial class Character
     /// <summary>Up the dock's gangway: the fade to the next map falls, and at its end the HUD sails on.</summary>
     private void Board()
     {
-        if (!isPlayer || engine?.uiController?.darkTransitionNextMap is not { } fade) return;
-        fade.SetActive(true);
+        if (isPlayer) engine?.uiController?.FadeToNextMap();
     }
 
     /// <summary>

@@ -133,6 +133,17 @@ public sealed partial class UIController
         }
     }
 
+    /// <summary>
+    /// Activates the fade to the next map, from its start; a fade already falling goes on. (A fade that
+    /// fell before, and was lifted when the ship stayed, plays again.)
+    /// </summary>
+    public void FadeToNextMap()
+    {
+        if (darkTransitionNextMap == null || darkTransitionNextMap.activeSelf) return;
+        darkTransitionNextMap.SetActive(true);
+        darkTransitionNextMap.GetComponent<AnimationPlayer>()?.Play(HudPrefab.DarkTransitionNextMapEvent);
+    }
+
     /// <summary>The ship did not sail after all: the dark lifts again as it does when a map opens.</summary>
     private void LiftNextMapFade()
     {
