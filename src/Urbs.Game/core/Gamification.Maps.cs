@@ -39,9 +39,16 @@ public static partial class Gamification
         }
         prefs.SetInt(Config.CurrentMapKey, MapSeries.StoredNumberOf(next, isNewSeries)!.Value);
         Config.sceneName = next;
+        isArrivingByShip = true;
         runtime.LoadScene(next);
         return true;
     }
+
+    /// <summary>
+    /// The next map was sailed to: the figure starts there on the map's own start, not where it last
+    /// stood on the map it left. The scene root takes it up as the new map starts.
+    /// </summary>
+    public static bool isArrivingByShip { get => state.isArrivingByShip; set => state.isArrivingByShip = value; }
 
     /// <summary>
     /// Whether a map scene can be loaded: one registered (the shipped maps), or one the catalog makes

@@ -77,7 +77,7 @@ public sealed class SailingFixture : IDisposable
     public string KeptMap(int number) => GeneratedMaps.PathOf(runtime.dataFolder, MapSeries.SceneName(number));
 
     /// <summary>
-    /// A starting island of three tiles in a row, two of them owned and the dock open on the first: names carry the stamp and the map
+    /// A starting island of three tiles in a row, two of them owned and the dock open on the second: names carry the stamp and the map
     /// number, so maps never share a save key.
     /// </summary>
     public static string MapText(int number, string stamp)
@@ -92,7 +92,7 @@ public sealed class SailingFixture : IDisposable
             $"  ground Ground-{s}00000000002 at 1 0 unlocked",
             $"  ground Ground-{s}00000000003 at 2 0 cost Gold 10",
             $"  order Ground-{s}00000000001 Ground-{s}00000000003",
-            $"  dock Store-{s}00000001200-DockStore at 0 0 exchange Gold 10 for Marble 5 blocks 2",
+            $"  dock Store-{s}00000001200-DockStore at 1 0 exchange Gold 10 for Marble 5 blocks 2",
             "");
     }
 

@@ -20,12 +20,34 @@ public class SailingTests
 
         Assert.Equal("Map-22", f.sceneName);
         Assert.Equal(2, f.runtime.preferences.GetInt(Config.CurrentMapKey));
-        // The new map's figure starts away from its own dock: nothing sails on by itself.
+        // The figure comes ashore on the new map's start, not where it boarded on the old one, so
+        // nothing sails on by itself.
+        Assert.Equal(System.Numerics.Vector3.Zero, f.engine.character!.transform.position with { Y = 0f });
         f.process.host.RunFor(HudPrefab.FadeSeconds * 2f);
         Assert.Equal(("Map-22", 2), (f.sceneName, f.runtime.preferences.GetInt(Config.CurrentMapKey)));
 
         f.Restart();
         Assert.Equal("Map-22", f.sceneName);
+    }
+
+    [Fact]
+    public void TheShipWaitsForTheDocksTradeSoNoGoodsAreLostWithTheMap()
+    {
+        using var f = new SailingFixture(NewSeries, 22);
+        File.WriteAllText(Path.Combine(f.mapsFolder, "Map-21.map"),
+            SailingFixture.MapText(21, "26").Replace("blocks 2", "stock Marble 100 blocks 2", StringComparison.Ordinal));
+        f.Start();
+        Gamification.SetValue(WalletItem.Gold, 100);
+
+        // Standing on the gangway is standing in the dock, which trades all the gold for marble.
+        var figure = f.engine.character!;
+        figure.transform.position = f.dock.gangway!.transform.position with { Y = 0f };
+        f.process.host.Step(2);
+        Assert.True(f.runtime.activeScene!.FindFirst<TradeController>()!.isBusy);
+        f.process.host.RunFor(UIController.SailWaitsForTradesAtMost);
+
+        Assert.Equal("Map-22", f.sceneName);
+        Assert.Equal((0, 50), (Gamification.GetValue(WalletItem.Gold), Gamification.GetValue(WalletItem.Marble)));
     }
 
     [Fact]
