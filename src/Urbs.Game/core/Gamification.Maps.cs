@@ -37,6 +37,7 @@ public static partial class Gamification
             runtime.Log($"{next} cannot be loaded: the ship does not sail and {Config.sceneName} goes on");
             return false;
         }
+        runtime.Log($"Sailing from {Config.sceneName} to {next}");
         prefs.SetInt(Config.CurrentMapKey, MapSeries.StoredNumberOf(next, isNewSeries)!.Value);
         Config.sceneName = next;
         isArrivingByShip = true;
