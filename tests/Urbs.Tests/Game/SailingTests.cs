@@ -138,6 +138,10 @@ public class SailingTests
         Assert.Equal("Store-292200000001200-DockStore", f.dock.name);
         Assert.Equal(kept, File.ReadAllText(f.KeptMap(22)));
         Assert.Contains("Section-21-01", Gamification.gameData.sections.Keys);
+
+        // A build with no generator at all still plays a map kept before.
+        f.Restart();
+        Assert.Equal(("Map-22", "Store-292200000001200-DockStore"), (f.sceneName, f.dock.name));
     }
 
     [Fact]

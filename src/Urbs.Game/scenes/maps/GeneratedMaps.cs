@@ -40,13 +40,15 @@ public sealed class GeneratedMaps
     /// </summary>
     public bool TryPrepare(string sceneName, bool isSailing)
     {
-        if (catalog.generator is not { } generate || !IsGeneratedScene(sceneName, out int number)) return false;
+        if (!IsGeneratedScene(sceneName, out int number)) return false;
+        var generate = catalog.generator;
         var path = PathOf(runtime.dataFolder, sceneName);
         if (File.Exists(path))
         {
+            // A kept map is played as it was made, whatever this build's generator would make now.
             if (TryRead(path, sceneName, out var kept, out var problem))
                 return Register(kept!);
-            if (!isSailing)
+            if (!isSailing || generate == null)
             {
                 runtime.Log($"{problem}; the generated map {sceneName} does not read, and its file is kept as it is");
                 return false;
@@ -59,7 +61,7 @@ public sealed class GeneratedMaps
             }
             runtime.Log($"{problem}; the generated map {sceneName} does not read: set aside as {Path.GetFileName(aside)} and made afresh");
         }
-        return TryGenerate(generate, number, sceneName, path);
+        return generate != null && TryGenerate(generate, number, sceneName, path);
     }
 
     /// <summary>A scene of either series ("Map-01" … "Map-99") with no shipped file.</summary>
