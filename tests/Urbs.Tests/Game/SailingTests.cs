@@ -51,6 +51,21 @@ public class SailingTests
     }
 
     [Fact]
+    public void ANewProcessOnAMapWhoseStartIsAwayFromTheOriginStartsThere()
+    {
+        using var f = new SailingFixture(NewSeries, 21);
+        var shifted = SailingFixture.MapText(22, "26").Replace(" at 0 0", " at 5 0").Replace(" at 1 0", " at 6 0").Replace(" at 2 0", " at 7 0")
+            .Replace("start 0 0", "start 5 0");
+        File.WriteAllText(Path.Combine(f.mapsFolder, "Map-22.map"), shifted);
+        f.Start(2);
+
+        f.process.host.RunFor(1f);
+
+        Assert.Equal("Map-22", f.sceneName);
+        Assert.Equal(new System.Numerics.Vector3(10f, 0f, 0f), f.engine.character!.transform.position with { Y = 0f });
+    }
+
+    [Fact]
     public void ALockedDockHasNoGangwayToBoard()
     {
         using var f = new SailingFixture(NewSeries, 22);
