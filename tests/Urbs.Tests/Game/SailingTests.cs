@@ -235,6 +235,8 @@ public class SailingTests
         var trigger = gangway.GetComponent<BoxCollider>()!;
         Assert.Equal(GameTags.Dock, gangway.tag);
         Assert.True(trigger.isTrigger);
+        // Off the layer of pickups, which a rider passes by: the gangway takes riders too.
+        Assert.NotEqual(GameLayers.Interaction, gangway.layer);
 
         const float figureReach = 0.42f, shoreHold = 0.4f;
         var middle = map.WorldPosition(authored.cell.x, authored.cell.z);
