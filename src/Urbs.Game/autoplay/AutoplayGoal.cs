@@ -69,4 +69,6 @@ public enum AutoplayGoalKind
     HireBuilder,
     /// <summary>Walk onto the builder hub's pick-up spot so the marble goes into its stock.</summary>
     HandOver,
+    /// <summary>Walk onto the dock's gangway so the ship takes the player to the next map.</summary>
+    Sail,
 }

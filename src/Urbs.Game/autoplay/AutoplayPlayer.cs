@@ -13,7 +13,9 @@ namespace Urbs.Game;
 /// Every four minutes or so, once the barn is bought, it rides the horse there (a horse mounted with
 /// nowhere to take it is got off by the HUD's button), and at the outfitter it buys speed, armour and
 /// companions the gold spares. A ready anvil not far off is walked into, and in the blacksmith's
-/// close-up the sword is forged by a tap for each swing (<see cref="AutoplayForge"/>).
+/// close-up the sword is forged by a tap for each swing (<see cref="AutoplayForge"/>). Once the map is
+/// done (or has been played long enough with the dock bought) it walks onto the dock's gangway and
+/// plays on on the next map (<see cref="AutoplaySailing"/>).
 /// A window that opens (a rank-up, a population milestone) is answered first: it takes the plain reward
 /// or, on two offers of three, watches the video the window offers, and closes windows it did not ask
 /// for, by tapping their buttons. A video on the screen is watched until its reward is earned and then
@@ -45,6 +47,7 @@ public sealed class AutoplayPlayer
     private readonly AutoplaySteering steering = new();
     private readonly AutoplayBonus bonus = new();
     private readonly AutoplayOffers offers = new();
+    private readonly AutoplaySailing sailing = new();
     private readonly Dictionary<SceneObject, bool> wasUnlocked = new();
     private TraderEvent? listenedChannel;
     private Scene? knownScene;
@@ -168,6 +171,8 @@ public sealed class AutoplayPlayer
         // A pickup reached has opened its window; one still lying after it (a video closed early) is
         // walked off and come back to, as only a fresh step onto it opens the window again.
         if (chosen.kind == AutoplayGoalKind.Pickup && Vector3.Distance(AutoplayWorld.Flat(at), chosen.point) < 0.3f) LeaveAlone(chosen.target, now, 8f);
+        // The gangway reached has started the fade; one that did not sail is left for a good while.
+        if (chosen.kind == AutoplayGoalKind.Sail && AutoplaySailing.IsOnBoard(chosen, at)) LeaveAlone(chosen.target, now, AutoplaySailing.RetryAfter);
         var camera = Camera.main(scene);
         input.heldStick = steering.Steer(figure, chosen, camera, now, scene.TaggedObjects(GameTags.Store));
     }
@@ -352,6 +357,7 @@ public sealed class AutoplayPlayer
     private void StartScene(Scene scene)
     {
         knownScene = scene;
+        sailing.StartScene(runtime.time.time);
         wasUnlocked.Clear();
         goal = null;
         leftAloneUntil.Clear();
@@ -395,6 +401,8 @@ public sealed class AutoplayPlayer
     {
         var pickup = AutoplayBonus.NearestPickup(scene, engine, isAllowed, at);
         if (pickup != null) return pickup;
+        var sail = sailing.Goal(engine, scene, isAllowed, now);
+        if (sail != null) return sail;
         var pad = AutoplayWorld.AffordablePad(engine, isAllowed);
         if (pad != null) return pad;
         var store = AutoplayWorld.PayableStore(scene, isAllowed) ?? AutoplayWorkers.PayableWarehouse(scene, engine, isAllowed);
@@ -551,7 +559,7 @@ public sealed class AutoplayPlayer
         AutoplayGoalKind.UnlockFarm => current.target.GetComponent<FarmResource>() is not { data.state: not ItemState.Unlocked },
         AutoplayGoalKind.UnlockBuilding or AutoplayGoalKind.Collect => AutoplayHousing.IsDone(current),
         AutoplayGoalKind.Ride or AutoplayGoalKind.Deliver => AutoplayRiding.IsDone(current),
-        AutoplayGoalKind.Sell or AutoplayGoalKind.Hire or AutoplayGoalKind.HireBuilder or AutoplayGoalKind.Outfit => leftAloneUntil.ContainsKey(current.target) && leftAloneUntil[current.target] > runtime.time.time,
+        AutoplayGoalKind.Sell or AutoplayGoalKind.Hire or AutoplayGoalKind.HireBuilder or AutoplayGoalKind.Outfit or AutoplayGoalKind.Sail => leftAloneUntil.ContainsKey(current.target) && leftAloneUntil[current.target] > runtime.time.time,
         AutoplayGoalKind.Empty => AutoplayWorkers.IsDone(current),
         AutoplayGoalKind.HandOver => AutoplayBuilders.IsDone(current),
         AutoplayGoalKind.Pickup => !AutoplayBonus.IsWaiting(current.target),

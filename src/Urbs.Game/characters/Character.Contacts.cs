@@ -92,7 +92,7 @@ public partial class Character
     }
 
     /// <summary>Places that react on foot and on horseback: unlock pads, the dock, the sea.</summary>
-    private static void EnterPlace(SceneObject obj)
+    private void EnterPlace(SceneObject obj)
     {
         switch (obj.tag)
         {
@@ -100,13 +100,19 @@ public partial class Character
                 EnterUnlockPad(obj);
                 break;
             case GameTags.Dock:
-                // Wired when sailing to the next map exists: the fade to the next map starts.
+                Board();
                 break;
             case GameTags.Sea:
                 // Falling into the sea restarts the map.
                 Gamification.LoadMap();
                 break;
         }
+    }
+
+    /// <summary>Up the dock's gangway: the fade to the next map falls, and at its end the HUD sails on.</summary>
+    private void Board()
+    {
+        if (isPlayer) engine?.uiController?.FadeToNextMap();
     }
 
     /// <summary>

@@ -9,6 +9,9 @@ namespace Urbs.Game;
 /// it off), leaving (ends with "MarbleShipDidLeave", which sends it back). The ship first sets out
 /// once the dock is open: at start-up when it was bought before, else when its unlock look ends.
 /// Marble blocks on the quay show the stock, one per <see cref="marblePerBlock"/>.
+/// <para>Once the dock is open its <see cref="gangway"/> shows: a trigger tagged "Dock" that takes the
+/// player on board to the next map, with a sign saying where the ship goes (or, on the last map of a
+/// series, that the series is complete, and then nobody boards).</para>
 /// </summary>
 public class DockStore : Store
 {
@@ -26,6 +29,21 @@ public class DockStore : Store
 
     public int marblePerBlock = 500;
 
+    /// <summary>The boarding place on the quay with its sign; shown while the dock is open.</summary>
+    public SceneObject? gangway;
+
+    /// <summary>The gangway's sign on a map with a next one; {0} is the next map's scene name.</summary>
+    public const string SailToText = "Sail to {0}";
+
+    /// <summary>The gangway's sign on the last map of a series.</summary>
+    public const string SeriesCompleteText = "Series complete";
+
+    /// <summary>What the gangway's sign says on a map scene.</summary>
+    public static string SignText(string sceneName) =>
+        MapSeries.NextInItsSeries(sceneName) is { } next
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, SailToText, next)
+            : SeriesCompleteText;
+
     /// <summary>How many quay blocks the stock fills.</summary>
     public int visibleBlockCount
     {
@@ -40,12 +58,14 @@ public class DockStore : Store
     protected override void OnStart()
     {
         base.OnStart();
+        gangway?.SetActive(data.state == ItemState.Unlocked);
         if (data.state == ItemState.Unlocked) SailIn();
     }
 
     public override void DidCompleteUnlocking()
     {
         base.DidCompleteUnlocking();
+        gangway?.SetActive(true);
         SailIn();
     }
 

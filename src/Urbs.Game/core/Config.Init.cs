@@ -120,13 +120,15 @@ public static partial class Config
 
     /// <summary>
     /// Picks the map scene from "CurrentMap": installations that began with 1.2.0 or later play the
-    /// series from 21 ("Map-21" first), earlier ones from "Map-01".
+    /// series from 21 ("Map-21" first), earlier ones from "Map-01". A number that names no map that can
+    /// be loaded (out of range, or a generated map whose kept file no longer reads) plays the highest
+    /// loadable map of the series at or below it.
     /// </summary>
     public static void SetSceneName()
     {
         var runtime = Runtime.current;
         int stored = prefs.GetInt(CurrentMapKey, 0);
-        sceneName = MapSeries.Choose(stored, isNewMapSeries, runtime.HasScene, out var problem);
+        sceneName = MapSeries.Choose(stored, isNewMapSeries, name => Gamification.CanLoadScene(name, isSailing: false), out var problem);
         if (problem != null) runtime.Log($"Preference {CurrentMapKey}: {problem}; playing {sceneName}");
     }
 

@@ -65,7 +65,12 @@ public sealed class Engine : Component
         Zovra.Analytics.DesignEvent("GamePlayStarted");
         Zovra.ZovraBit.adEvent.AddListener(AdEventHandler);
         if (Gamification.isLinearMap) PlaceOnLinearMap();
-        if (character != null) character.transform.position = Gamification.characterPos;
+        // Off a ship, or when the last place is no land owned here (a new process on a map whose start is
+        // away from the origin), the figure stands where the map builds it: on its first island's start.
+        if (Gamification.isArrivingByShip) Gamification.isArrivingByShip = false;
+        else if (character != null && Utilities.DetectGround(Gamification.characterPos) is { isUnlocked: true })
+            character.transform.position = Gamification.characterPos;
+        if (character != null) Gamification.characterPos = character.transform.position;
         SeedNextLockedGroundCost();
         // A game opens in front: its start is the first return to it (the window system reports only
         // later changes of focus), so the absence since the last run is offered like any other.

@@ -40,6 +40,7 @@ internal sealed class GamificationState
     public float bonusShowTime;
     public readonly List<int> bonusOrder = new();
     public Vector3 characterPos;
+    public bool isArrivingByShip;
     public bool didActivateBonus;
     public bool isOnHorse;
 

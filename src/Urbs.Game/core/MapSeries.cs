@@ -33,6 +33,21 @@ public static class MapSeries
         return SceneName(first);
     }
 
+    /// <summary>The scene after this one in its series ("Map-21" → "Map-22"), or null at the series' end or for a name of neither series.</summary>
+    public static string? NextSceneName(string? sceneName, bool isNewSeries)
+    {
+        if (StoredNumberOf(sceneName, isNewSeries) is not { } stored) return null;
+        int scene = stored + (isNewSeries ? NewSeriesOffset : 0);
+        return scene < (isNewSeries ? NewLast : OldLast) ? SceneName(scene + 1) : null;
+    }
+
+    /// <summary>The scene after this one in whichever series it belongs to ("Map-05" → "Map-06"); null after Map-20 and Map-99.</summary>
+    public static string? NextInItsSeries(string sceneName) =>
+        NextSceneName(sceneName, isNewSeries: StoredNumberOf(sceneName, isNewSeries: true) != null);
+
+    /// <summary>How many maps of the series come before this one, each finished by sailing on from it (Map-23 → 2); 0 for a name of neither series.</summary>
+    public static int MapsFinished(string? sceneName, bool isNewSeries) => StoredNumberOf(sceneName, isNewSeries) is { } n ? n - 1 : 0;
+
     /// <summary>The stored map number of a scene of the series ("Map-22" → 2 in the new series), or null for any other name.</summary>
     public static int? StoredNumberOf(string? sceneName, bool isNewSeries)
     {

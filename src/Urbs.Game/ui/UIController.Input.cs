@@ -122,7 +122,7 @@ public sealed partial class UIController
                 darkTransitionFadeIn?.SetActive(false);
                 break;
             case HudPrefab.DarkTransitionNextMapEvent:
-                Gamification.LoadNextMap();
+                StartSequence(SailOnceTradesAreDone());
                 break;
             case Bonus.CollectTreasureEvent:
                 rewardPopUp?.CollectTreasure();
@@ -131,6 +131,50 @@ public sealed partial class UIController
                 rewardPopUp?.CollectHammer();
                 break;
         }
+    }
+
+    /// <summary>
+    /// Activates the fade to the next map, from its start; a fade already falling goes on. (A fade that
+    /// fell before, and was lifted when the ship stayed, plays again.)
+    /// </summary>
+    public void FadeToNextMap()
+    {
+        if (darkTransitionNextMap == null || darkTransitionNextMap.activeSelf) return;
+        darkTransitionNextMap.SetActive(true);
+        darkTransitionNextMap.GetComponent<AnimationPlayer>()?.Play(HudPrefab.DarkTransitionNextMapEvent);
+    }
+
+    /// <summary>Seconds the ship waits at most for goods still on their way between a store and the wallet.</summary>
+    public const float SailWaitsForTradesAtMost = 5f;
+
+    /// <summary>
+    /// Goods still flying between a store and the wallet (the dock trades as the figure walks by it to
+    /// the gangway) would be lost with the map: the ship waits until the last parcel has landed, a few
+    /// seconds at most, then sails, or the dark lifts when it cannot.
+    /// </summary>
+    private System.Collections.IEnumerator SailOnceTradesAreDone()
+    {
+        var trades = scene?.FindFirst<TradeController>();
+        float waited = 0f;
+        while (trades is { isBusy: true } or { queue.Count: > 0 } && waited < SailWaitsForTradesAtMost)
+        {
+            waited += TradeWaitStep;
+            yield return Wait.Seconds(TradeWaitStep);
+        }
+        // The last parcels bounce out before the wallet takes them.
+        if (waited > 0f) yield return Wait.Seconds(TradePrefab.BounceTime + TradeWaitStep);
+        if (!Gamification.LoadNextMap()) LiftNextMapFade();
+    }
+
+    private const float TradeWaitStep = 0.1f;
+
+    /// <summary>The ship did not sail after all: the dark lifts again as it does when a map opens.</summary>
+    private void LiftNextMapFade()
+    {
+        darkTransitionNextMap?.SetActive(false);
+        if (darkTransitionFadeIn == null) return;
+        darkTransitionFadeIn.SetActive(true);
+        darkTransitionFadeIn.GetComponent<AnimationPlayer>()?.Play(HudPrefab.DarkTransitionFadeInEvent);
     }
 
     /// <summary>

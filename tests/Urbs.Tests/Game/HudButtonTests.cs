@@ -144,18 +144,35 @@ public sealed class HudButtonTests
     [Fact]
     public void TheOpeningFadeLiftsAndHidesAndTheLeavingFadeAsksForTheNextMap()
     {
-        using var f = new HudFixture().Start();
+        using var f = new HudFixture("Map-21").Start();
         var fadeIn = f.hud.darkTransitionFadeIn!;
         Assert.True(fadeIn.activeSelf);
         f.RunFor(HudPrefab.FadeSeconds + 0.05f);
         Assert.False(fadeIn.activeSelf);
 
-        f.host.runtime.RegisterScene("Map-21", rt => rt.CreateScene("Map-21"));
+        f.host.runtime.RegisterScene("Map-22", rt => rt.CreateScene("Map-22"));
         f.hud.darkTransitionNextMap!.SetActive(true);
         f.RunFor(HudPrefab.FadeSeconds / 2f);
         Assert.Same(f.scene, f.host.runtime.activeScene);
         f.RunFor(HudPrefab.FadeSeconds / 2f + 0.05f);
-        Assert.Equal(1, f.host.runtime.preferences.GetInt(Config.CurrentMapKey, 0));
-        Assert.Equal("Map-21", f.host.runtime.activeScene!.name);
+        Assert.Equal(2, f.host.runtime.preferences.GetInt(Config.CurrentMapKey, 0));
+        Assert.Equal("Map-22", f.host.runtime.activeScene!.name);
+    }
+
+    [Fact]
+    public void TheLeavingFadeLiftsAgainWhenTheNextMapCannotBeLoaded()
+    {
+        using var f = new HudFixture("Map-21").Start();
+        f.RunFor(HudPrefab.FadeSeconds + 0.05f);
+
+        f.hud.darkTransitionNextMap!.SetActive(true);
+        f.RunFor(HudPrefab.FadeSeconds + 0.05f);
+
+        Assert.Same(f.scene, f.host.runtime.activeScene);
+        Assert.False(f.host.runtime.preferences.HasKey(Config.CurrentMapKey));
+        Assert.False(f.hud.darkTransitionNextMap.activeSelf);
+        Assert.True(f.hud.darkTransitionFadeIn!.activeSelf);
+        f.RunFor(HudPrefab.FadeSeconds + 0.05f);
+        Assert.False(f.hud.darkTransitionFadeIn.activeSelf);
     }
 }

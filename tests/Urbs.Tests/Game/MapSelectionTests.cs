@@ -95,7 +95,27 @@ public class MapSelectionTests
         Gamification.LoadNextMap();
         p.host.Step();
 
-        // Past the last map the same map plays again; the stored number never wraps round.
-        Assert.Equal(("Map-23", 4), (p.host.runtime.activeScene!.name, p.prefs.GetInt("CurrentMap")));
+        // With no map after it the same map goes on and nothing is written; the stored number never wraps round.
+        Assert.Equal(("Map-23", int.MaxValue), (p.host.runtime.activeScene!.name, p.prefs.GetInt("CurrentMap")));
+        Assert.Contains(p.log, line => line.StartsWith("Map-24 cannot be loaded", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("Map-21", true, "Map-22", 0)]
+    [InlineData("Map-23", true, "Map-24", 2)]
+    [InlineData("Map-98", true, "Map-99", 77)]
+    [InlineData("Map-99", true, null, 78)]
+    [InlineData("Map-01", false, "Map-02", 0)]
+    [InlineData("Map-19", false, "Map-20", 18)]
+    [InlineData("Map-20", false, null, 19)]
+    // A scene of the other series, or of none, has no next map and counts nothing.
+    [InlineData("Map-21", false, null, 0)]
+    [InlineData("Map-05", true, null, 0)]
+    [InlineData("Loader", true, null, 0)]
+    public void TheNextMapAndTheMapsFinishedFollowTheSeries(string scene, bool isNewSeries, string? next, int finished)
+    {
+        Assert.Equal(next, MapSeries.NextSceneName(scene, isNewSeries));
+        Assert.Equal(finished, MapSeries.MapsFinished(scene, isNewSeries));
+        if (MapSeries.StoredNumberOf(scene, isNewSeries) != null) Assert.Equal(next, MapSeries.NextInItsSeries(scene));
     }
 }

@@ -4,14 +4,30 @@ namespace Urbs.Game;
 /// The folder of map files ("maps", one "Map-NN.map" per map scene) and the scenes built from them.
 /// The folder is found next to the executable (where the build copies it) or in a folder above it,
 /// so it is found both from the program and from a source tree.
+/// <para>Scenes of a series past the authored files (any number of the series without a file here)
+/// come from <see cref="generator"/>, through <see cref="GeneratedMaps"/>: written into the data folder
+/// the first time they are entered and read from there afterwards.</para>
 /// </summary>
 public sealed class MapCatalog
 {
     public const string DirectoryName = "maps";
 
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Urbs.Platform.Runtime, MapCatalog> registered = new();
+
     public MapCatalog(string directory) => this.directory = directory;
 
     public string directory { get; }
+
+    /// <summary>Map-file text for a scene number with no authored file (4 gives "Map-04"); null: this build makes no maps.</summary>
+    public Func<int, string>? generator { get; set; }
+
+    /// <summary>Every save key of the authored maps, with where it is first used, once <see cref="LoadAll"/> ran.</summary>
+    internal IReadOnlyDictionary<string, (MapFile map, int line)> authoredNames => firstUses;
+
+    private Dictionary<string, (MapFile map, int line)> firstUses = new(StringComparer.Ordinal);
+
+    /// <summary>The catalog whose scenes the runtime was given, or null.</summary>
+    public static MapCatalog? Of(Urbs.Platform.Runtime runtime) => registered.TryGetValue(runtime, out var catalog) ? catalog : null;
 
     /// <summary>Scene names of the maps in the folder, in order ("Map-01", "Map-21").</summary>
     public IReadOnlyList<string> mapNames =>
@@ -35,16 +51,20 @@ public sealed class MapCatalog
     {
         var maps = mapNames.Select(Load).ToList();
         var firstUse = new Dictionary<string, (MapFile map, int line)>(StringComparer.Ordinal);
-        foreach (var map in maps)
-        {
-            foreach (var section in map.sections)
-            {
-                Claim(firstUse, section.name, map, section.line);
-                foreach (var ground in section.grounds) Claim(firstUse, ground.name, map, ground.line);
-                foreach (var item in section.items) Claim(firstUse, item.name, map, item.line);
-            }
-        }
+        foreach (var map in maps) ClaimNames(firstUse, map);
+        firstUses = firstUse;
         return maps;
+    }
+
+    /// <summary>Claims every save key of a map; a name already claimed gives a <see cref="MapFileException"/> at its line.</summary>
+    internal static void ClaimNames(Dictionary<string, (MapFile map, int line)> firstUse, MapFile map)
+    {
+        foreach (var section in map.sections)
+        {
+            Claim(firstUse, section.name, map, section.line);
+            foreach (var ground in section.grounds) Claim(firstUse, ground.name, map, ground.line);
+            foreach (var item in section.items) Claim(firstUse, item.name, map, item.line);
+        }
     }
 
     /// <summary>
@@ -57,6 +77,7 @@ public sealed class MapCatalog
         runtime.RegisterScene(LoaderScene.Name, LoaderScene.Build);
         runtime.RegisterScene(NewGameScene.Name, NewGameScene.Build);
         foreach (var map in LoadAll()) runtime.RegisterScene(map.name, rt => MapSceneBuilder.Build(rt, map));
+        registered.AddOrUpdate(runtime, this);
     }
 
     /// <summary>The catalog of the first "maps" folder found at or above one of the starting folders, or null.</summary>

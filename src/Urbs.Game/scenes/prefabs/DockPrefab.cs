@@ -9,6 +9,10 @@ namespace Urbs.Game;
 /// "MarbleShipArrivingPath" sails in from the open sea, sends "MarbleShipDidArrive", waits while
 /// unloading and sends "MarbleShipWillLeave"; the clip "MarbleShipLeavingPath" sails out and sends
 /// "MarbleShipDidLeave". The dock itself sets the ship out once it is open.
+/// <para>The "Gangway" (shown once the dock is open) stands in the seaward corner of the dock's tile,
+/// off the lines through the tiles' middles, so a figure crossing the tile never boards by chance: its
+/// trigger, tagged "Dock", takes the player to the next map; its sign says which. On the last map of a
+/// series the sign says the series is complete and the gangway has no trigger.</para>
 /// </summary>
 internal static class DockPrefab
 {
@@ -19,7 +23,19 @@ internal static class DockPrefab
     public const string DidArriveEvent = DockStore.ShipDidArriveEvent;
     public const string WillLeaveEvent = DockStore.ShipWillLeaveEvent;
     public const string DidLeaveEvent = DockStore.ShipDidLeaveEvent;
+    public const string GangwayName = "Gangway";
+    public const string SignName = "Sign";
     private const float SailTime = 6f, UnloadTime = 4f;
+
+    /// <summary>
+    /// How far inside the tile's seaward and side edges the gangway's middle stands, in world units: a
+    /// shore holds the figure about 0.4 off the edge, and the figure's reach (0.42) has to touch the
+    /// trigger there while one crossing the tile's middle stays clear of it.
+    /// </summary>
+    public const float GangwayInset = 0.35f;
+
+    /// <summary>Half the gangway trigger's width.</summary>
+    public const float GangwayHalfWidth = 0.15f;
 
     /// <summary>seaward is the unit direction from the dock's tile towards open water.</summary>
     public static SceneObject Build(MapFile map, MapStore store, Vector3 seaward)
@@ -52,7 +68,62 @@ internal static class DockPrefab
         var component = dock.GetComponent<DockStore>()!;
         component.customAnimation = path;
         component.stoneStorage = blocks;
+        component.gangway = dock.Attach(Gangway(map, store, seaward)).Inactive();
         return dock;
+    }
+
+    /// <summary>
+    /// The boarding place in the seaward corner of the dock's tile, on the side with open water where there is
+    /// none: a plank reaching out towards the moored ship, its trigger where the plank meets the land, and
+    /// the sign beside it.
+    /// </summary>
+    private static SceneObject Gangway(MapFile map, MapStore store, Vector3 seaward)
+    {
+        var side = OpenSide(map, store.cell, seaward);
+        float reach = map.tileSize * 0.5f - GangwayInset;
+        var cellCentre = map.WorldPosition(store.cell.x, store.cell.z);
+        var gangway = Shapes.Node(GangwayName, cellCentre - map.WorldPosition(store.position) + (seaward + side) * reach);
+        var planks = Shapes.Node("Planks", Vector3.Zero, gangway);
+        planks.transform.localRotation = MathX.LookRotation(seaward, Vector3.UnitY);
+        planks.Attach(Shapes.Shape("Plank", PrimitiveType.Cube, new Vector3(0f, 0.04f, 0.45f), new Vector3(0.4f, 0.06f, 1.3f), WorldColors.wood));
+        foreach (var x in new[] { -0.22f, 0.22f })
+            planks.Attach(Shapes.Shape("Rail", PrimitiveType.Cube, new Vector3(x, 0.3f, 0.45f), new Vector3(0.04f, 0.04f, 1.3f), WorldColors.darkWood));
+        // A tall post at the plank's foot, in the water where no one walks: the board clears the dock's own rows.
+        gangway.Attach(Sign(DockStore.SignText(map.name), seaward * 0.35f + side * 0.3f));
+        if (MapSeries.NextInItsSeries(map.name) == null) return gangway;
+        gangway.tag = GameTags.Dock;
+        var trigger = gangway.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.size = new Vector3(GangwayHalfWidth * 2f, 1.2f, GangwayHalfWidth * 2f);
+        trigger.center = new Vector3(0f, 0.6f, 0f);
+        return gangway;
+    }
+
+    /// <summary>Height of the sign's board: above the dock's exchange row as the camera sees it.</summary>
+    private const float SignHeight = 3.1f;
+
+    /// <summary>A tall post with a board facing the camera that says where the ship goes.</summary>
+    private static SceneObject Sign(string text, Vector3 at)
+    {
+        var sign = Shapes.Node(SignName, at);
+        sign.Attach(Shapes.Shape("Post", PrimitiveType.Cylinder, new Vector3(0, SignHeight * 0.5f - 0.1f, 0), new Vector3(0.06f, SignHeight * 0.5f, 0.06f), WorldColors.darkWood));
+        var board = Shapes.Node("Board", new Vector3(0, SignHeight, 0), sign);
+        board.AddComponent<FaceCamera>();
+        board.Attach(Shapes.Shape("Plate", PrimitiveType.Cube, Vector3.Zero, new Vector3(2.0f, 0.44f, 0.04f), Color.FromHex("#2E8B7A"), isUnlit: true));
+        WorldText.Label(board, "Text", new Vector3(0, 0, -0.03f), 0.34f, text: text);
+        return sign;
+    }
+
+    /// <summary>
+    /// The side across the seaward direction with open water next to the cell (the left one when both or
+    /// neither have): nothing stands there, so no neighbour's board covers the sign.
+    /// </summary>
+    private static Vector3 OpenSide(MapFile map, (int x, int z) cell, Vector3 seaward)
+    {
+        var left = new Vector3(-seaward.Z, 0, seaward.X);
+        var land = map.allGrounds.Select(g => g.cell).ToHashSet();
+        bool IsLand(Vector3 d) => land.Contains((cell.x + (int)d.X, cell.z + (int)d.Z));
+        return !IsLand(left) || IsLand(-left) ? left : -left;
     }
 
     /// <summary>A small merchant ship: hull, deck, mast and a sail striped like the dock's awning.</summary>
