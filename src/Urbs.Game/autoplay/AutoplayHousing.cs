@@ -33,13 +33,12 @@ internal static class AutoplayHousing
     private const int ColosseumBatch = 100;
 
     /// <summary>
-    /// Once all the land is owned, an unfinished colosseum on open land, paid by standing in it while the
-    /// gold lasts, when the wallet does not hold the price of a builder of a bought hub (builders, once
-    /// affordable, raise it without the figure).
+    /// Once all the land is owned, an unfinished colosseum on open land that no builders raise, paid by
+    /// standing in it while the gold lasts. Builders, once hired or affordable, raise it instead.
     /// </summary>
     public static AutoplayGoal? PayableColosseum(Scene scene, Engine engine, Func<SceneObject, bool> isAllowed)
     {
-        if (AutoplayWorld.CheapestOpenPadCost(engine, out _) != int.MaxValue || CanHireABuilder(scene)) return null;
+        if (AutoplayWorld.CheapestOpenPadCost(engine, out _) != int.MaxValue || HasOrCanHireBuilders(scene)) return null;
         var tagged = scene.TaggedObjects(GameTags.StaticResource);
         for (int i = 0; i < tagged.Count; i++)
         {
@@ -52,12 +51,13 @@ internal static class AutoplayHousing
         return null;
     }
 
-    private static bool CanHireABuilder(Scene scene)
+    /// <summary>A bought hub has builders, or the wallet holds the price of its next one.</summary>
+    private static bool HasOrCanHireBuilders(Scene scene)
     {
         var stores = scene.TaggedObjects(GameTags.Store);
         for (int i = 0; i < stores.Count; i++)
             if (stores[i].activeInHierarchy && stores[i].GetComponent<BuilderHub>() is { data.state: ItemState.Unlocked } hub
-                && Gamification.GetSpendableValue(hub.hireCurrency) >= hub.hireCost) return true;
+                && (hub.data.population > 0 || Gamification.GetSpendableValue(hub.hireCurrency) >= hub.hireCost)) return true;
         return false;
     }
 
