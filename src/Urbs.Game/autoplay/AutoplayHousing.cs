@@ -29,6 +29,38 @@ internal static class AutoplayHousing
         return null;
     }
 
+    /// <summary>Gold the wallet must hold before a walk to the colosseum to pay into it.</summary>
+    private const int ColosseumBatch = 100;
+
+    /// <summary>
+    /// Once all the land is owned, an unfinished colosseum on open land that no builders raise, paid by
+    /// standing in it while the gold lasts. Builders, once hired or affordable, raise it instead.
+    /// </summary>
+    public static AutoplayGoal? PayableColosseum(Scene scene, Engine engine, Func<SceneObject, bool> isAllowed)
+    {
+        if (AutoplayWorld.CheapestOpenPadCost(engine, out _) != int.MaxValue || HasOrCanHireBuilders(scene)) return null;
+        var tagged = scene.TaggedObjects(GameTags.StaticResource);
+        for (int i = 0; i < tagged.Count; i++)
+        {
+            if (Building(tagged[i]) is not StructureResource { isColosseum: true } colosseum || colosseum.data.state == ItemState.Unlocked) continue;
+            if (colosseum.remainingCost <= 0 || !isAllowed(colosseum.sceneObject)) continue;
+            if (Gamification.GetSpendableValue(colosseum.unlockCurrency) < Math.Min(colosseum.remainingCost, ColosseumBatch)) continue;
+            if (StandingGround(colosseum) is { } ground)
+                return new AutoplayGoal(AutoplayGoalKind.UnlockBuilding, AutoplayWorld.Flat(colosseum.transform.position), ground, colosseum.sceneObject);
+        }
+        return null;
+    }
+
+    /// <summary>A bought hub has builders, or the wallet holds the price of its next one.</summary>
+    private static bool HasOrCanHireBuilders(Scene scene)
+    {
+        var stores = scene.TaggedObjects(GameTags.Store);
+        for (int i = 0; i < stores.Count; i++)
+            if (stores[i].activeInHierarchy && stores[i].GetComponent<BuilderHub>() is { data.state: ItemState.Unlocked } hub
+                && (hub.data.population > 0 || Gamification.GetSpendableValue(hub.hireCurrency) >= hub.hireCost)) return true;
+        return false;
+    }
+
     /// <summary>The nearest building on open land holding at least half its capacity.</summary>
     public static AutoplayGoal? CollectableBuilding(Scene scene, Func<SceneObject, bool> isAllowed, Vector3 from)
     {

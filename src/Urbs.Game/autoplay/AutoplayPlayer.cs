@@ -410,7 +410,8 @@ public sealed class AutoplayPlayer
         // Now and then, a ride to the barn comes before the buildings' income, which keeps.
         var ride = now >= nextRideTime ? AutoplayRiding.RideToBarn(scene, isAllowed) : null;
         if (ride != null) return ride;
-        var building = AutoplayHousing.PayableBuilding(scene, engine, isAllowed) ?? AutoplayHousing.CollectableBuilding(scene, isAllowed, at);
+        var building = AutoplayHousing.PayableBuilding(scene, engine, isAllowed) ?? AutoplayHousing.PayableColosseum(scene, engine, isAllowed)
+            ?? AutoplayHousing.CollectableBuilding(scene, isAllowed, at);
         if (building != null) return building;
         var workers = AutoplayWorkers.HiringWarehouse(scene, engine, isAllowed) ?? AutoplayWorkers.FullWarehouse(scene, isAllowed, at);
         if (workers != null) return workers;
@@ -484,14 +485,18 @@ public sealed class AutoplayPlayer
             goal = null;
             return;
         }
-        if (current.target.GetComponent<Ground>() is { isWaitingForStepOff: true } && Vector3.Distance(at, current.point) <= StepOffReach)
+        if (current.target.GetComponent<Ground>() is { isWaitingForStepOff: true } && Vector3.Distance(at, current.point) <= StepOffReach
+            && steppedOffFrom != current.target)
         {
             // A pad paid as far as the wallet went when the figure stepped on: step off, come back and pay the rest.
+            // Once only: the pad waits the same way for a figure coming from afar, which must walk on to it.
+            steppedOffFrom = current.target;
             LeaveAlone(current.target, now, StepOffFor);
             lastProgressTime = now;
             goal = null;
             return;
         }
+        if (steppedOffFrom == current.target && current.target.GetComponent<Ground>() is not { isWaitingForStepOff: true }) steppedOffFrom = null;
         var progress = (current.target, Remaining(current));
         if (progress != lastProgress)
         {
@@ -505,6 +510,9 @@ public sealed class AutoplayPlayer
             goal = null;
         }
     }
+
+    /// <summary>The pad last stepped off to be paid on a fresh step, until it takes payment again.</summary>
+    private SceneObject? steppedOffFrom;
 
     private SceneObject? approachTarget;
     private int closestApproach;

@@ -70,7 +70,9 @@ internal sealed class AutoplaySteering
 
     /// <summary>
     /// The open tile the figure stands on. The figure's own current tile is the one its probe sees ahead
-    /// of it, which at an edge is already the next one; the feet decide here.
+    /// of it, which at an edge is already the next one; the feet decide here. Near a corner where four
+    /// tiles meet the probe may see the tile across the corner, so the neighbours' neighbours count too:
+    /// otherwise the way would be planned from two tiles in turn and the figure rock between them.
     /// </summary>
     private static Ground? TileUnderFeet(Character figure, Vector3 at)
     {
@@ -78,6 +80,9 @@ internal sealed class AutoplaySteering
         if (probed == null || Contains(probed, at)) return probed;
         foreach (var neighbour in probed.neighbourGrounds.Keys)
             if (AutoplayWorld.IsStandable(neighbour) && Contains(neighbour, at)) return neighbour;
+        foreach (var neighbour in probed.neighbourGrounds.Keys)
+            foreach (var across in neighbour.neighbourGrounds.Keys)
+                if (AutoplayWorld.IsStandable(across) && Contains(across, at)) return across;
         return probed;
     }
 

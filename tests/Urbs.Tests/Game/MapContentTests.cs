@@ -13,11 +13,15 @@ public sealed class MapContentTests
         var maps = MapTestFiles.catalog.LoadAll();
         Assert.Contains(maps, m => m.name == "Map-01");
         Assert.Contains(maps, m => m.name == "Map-21");
+        Assert.Contains(maps, m => m.name == "Map-22");
+        Assert.Contains(maps, m => m.name == "Map-23");
     }
 
     [Theory]
     [InlineData("Map-01")]
     [InlineData("Map-21")]
+    [InlineData("Map-22")]
+    [InlineData("Map-23")]
     public void A_map_is_an_archipelago_whose_first_section_starts_unlocked(string name)
     {
         var map = MapTestFiles.catalog.Load(name);
@@ -40,6 +44,8 @@ public sealed class MapContentTests
     [Theory]
     [InlineData("Map-01")]
     [InlineData("Map-21")]
+    [InlineData("Map-22")]
+    [InlineData("Map-23")]
     public void A_map_keeps_a_spot_for_every_kind_of_item_to_come(string name)
     {
         var kinds = MapTestFiles.catalog.Load(name).sections.SelectMany(s => s.spots).Select(s => s.kind).ToHashSet();
@@ -49,6 +55,8 @@ public sealed class MapContentTests
     [Theory]
     [InlineData("Map-01")]
     [InlineData("Map-21")]
+    [InlineData("Map-22")]
+    [InlineData("Map-23")]
     public void Every_farm_of_a_map_has_a_worker_to_hire_in_a_warehouse_of_its_island(string name)
     {
         foreach (var section in MapTestFiles.catalog.Load(name).sections)

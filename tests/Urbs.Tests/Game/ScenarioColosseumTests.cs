@@ -7,8 +7,9 @@ namespace Urbs.Tests.Game;
 /// <summary>
 /// Late in a game on the linear map (every island, tile and building owned but the colosseum, gold
 /// for builders and marble for them to carry, saved and started again), the autoplay hires builders
-/// at the hub and hands its marble over, and the builders raise the colosseum until it stands; and a
-/// hub on an island of its own finds its colosseum on one not yet open.
+/// at the hub and hands its marble over, and the builders raise the colosseum until it stands; on an
+/// ordinary map, where no builder is affordable, it pays the colosseum itself; and a hub on an island
+/// of its own finds its colosseum on one not yet open.
 /// </summary>
 public sealed class ScenarioColosseumTests(ITestOutputHelper output)
 {
@@ -51,6 +52,41 @@ public sealed class ScenarioColosseumTests(ITestOutputHelper output)
             Assert.Equal(100, BuilderHub.ColosseumPercent(restored));
             Assert.True(BuilderHub.BuildersHired(restored) > 0, report);
             Assert.True(Gamification.GetValue(WalletItem.Marble) < 2_100, report);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// On an ordinary map a builder costs more than the wallet holds: with all the land owned and no
+    /// builder hired, the autoplay stands in the colosseum and pays it with its gold until it stands.
+    /// </summary>
+    [Fact]
+    public void With_no_builders_to_afford_the_autoplay_pays_the_colosseum_itself()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "urbs-colosseum-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new GameProcessFixture(folder).Start("Map-22"))
+            {
+                OwnEverythingButTheColosseum(Load(first, "Map-22"));
+                first.host.RunFor(2f);
+                Gamification.SetValue(WalletItem.Gold, 2_000);
+                Gamification.SaveData();
+                first.host.RunFor(1f);
+            }
+
+            using var again = new GameProcessFixture(folder).Start("Map-22");
+            var player = AutoplayPlayer.Attach(again.host.runtime);
+            var scene = Load(again, "Map-22");
+            var colosseum = scene.FindAll<StructureResource>(includeInactive: true).Single(s => s.isColosseum);
+            for (int minute = 0; minute < 15 && colosseum.data.state != ItemState.Unlocked; minute++) again.host.RunFor(60f);
+
+            var report = $"colosseum={BuilderHub.ColosseumPercent(scene)} builders={BuilderHub.BuildersHired(scene)} gold={Gamification.GetValue(WalletItem.Gold)} {player.goalDescription}";
+            Assert.True(colosseum.data.state == ItemState.Unlocked, report);
+            Assert.Equal(0, BuilderHub.BuildersHired(scene));
         }
         finally
         {
