@@ -1,11 +1,12 @@
 #!/usr/bin/env bash
 # Installs what the native (ahead-of-time) linux-x64 build needs besides the .NET SDK: a C compiler
-# and linker driver (clang) and the zlib headers. Does nothing when both are there already.
+# and linker driver (clang), the zlib headers, and the UI font the release carries (DejaVu Sans). Does nothing when both are there already.
 set -euo pipefail
 
 needed=()
 command -v clang >/dev/null 2>&1 || needed+=(clang)
 dpkg -s zlib1g-dev >/dev/null 2>&1 || needed+=(zlib1g-dev)
+[ -f /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || needed+=(fonts-dejavu-core)
 [ ${#needed[@]} -eq 0 ] && exit 0
 
 echo "Installing: ${needed[*]}"
