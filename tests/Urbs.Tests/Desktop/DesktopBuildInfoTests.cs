@@ -3,7 +3,7 @@ using Urbs.Desktop;
 
 namespace Urbs.Tests;
 
-public class BuildInfoTests
+public class DesktopBuildInfoTests
 {
     [Theory]
     [InlineData("fc4aeb9", true)]
