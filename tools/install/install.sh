@@ -69,6 +69,11 @@ while read -r kind path; do
   added+=("$kind $path")
 done < "$game_dir/.files"
 rm "$game_dir/.files"
+# A game published without the release script lacks the uninstaller; it goes beside the game all the same.
+if [ ! -f "$game_dir/uninstall.sh" ]; then
+  install -m 755 "$here/uninstall.sh" "$game_dir/uninstall.sh"
+  added+=("f $game_dir/uninstall.sh")
+fi
 
 make_dir "$bin_dir"
 printf '#!/bin/sh\nexec "%s/urbs" "$@"\n' "$game_dir" > "$launcher"
@@ -82,6 +87,12 @@ added+=("f $apps_dir/urbs.desktop")
 
 icon_source="$source_dir/icons/hicolor"
 [ -d "$icon_source" ] || icon_source="$here/icons/hicolor"
+if [ ! -d "$icon_source" ] && [ -f "$here/../icon/make_icon.py" ] && command -v python3 >/dev/null 2>&1; then
+  icon_work="$(mktemp -d)"
+  trap 'rm -rf "$icon_work"' EXIT
+  python3 "$here/../icon/make_icon.py" "$icon_work" >/dev/null
+  icon_source="$icon_work/hicolor"
+fi
 if [ -d "$icon_source" ]; then
   for icon in "$icon_source"/*/apps/urbs.png; do
     size="$(basename "$(dirname "$(dirname "$icon")")")"
