@@ -7,8 +7,8 @@ namespace Urbs.Bench;
 /// <summary>
 /// Start-up: the <c>urbs</c> executable run headless for one frame on a fresh data folder, from
 /// process start to its exit (the first frame, then the quit that saves: a few milliseconds). Once
-/// the plain Release build, once the ReadyToRun build the README's run command starts. Both are
-/// made first if missing, by the same commands a player runs.
+/// the plain Release build, once the ReadyToRun build the README's run command starts, once the
+/// native release build (linux-x64). Each is made first if missing, by the commands the README gives.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 20)]
 [MedianColumn]
@@ -17,7 +17,7 @@ public class StartupBench
     private string executable = "";
     private string dataFolder = "";
 
-    [Params("plain", "ready-to-run")]
+    [Params("plain", "ready-to-run", "release")]
     public string build { get; set; } = "ready-to-run";
 
     [GlobalSetup]
@@ -26,11 +26,18 @@ public class StartupBench
         string root = RepositoryRoot();
         string desktop = Path.Combine(root, "src", "Urbs.Desktop");
         string name = OperatingSystem.IsWindows() ? "urbs.exe" : "urbs";
-        executable = build == "plain"
-            ? Path.Combine(desktop, "bin", "Release", "net10.0", name)
-            : Path.Combine(desktop, "bin", "Release", "ready-to-run", name);
+        executable = build switch
+        {
+            "plain" => Path.Combine(desktop, "bin", "Release", "net10.0", name),
+            "ready-to-run" => Path.Combine(desktop, "bin", "Release", "ready-to-run", name),
+            _ => Path.Combine(root, "artifacts", "linux-x64", name),
+        };
         if (!File.Exists(executable))
-            Run("dotnet", build == "plain" ? $"build \"{desktop}\" -c Release" : $"run -c Release --project \"{desktop}\" -- --version", root);
+        {
+            if (build == "plain") Run("dotnet", $"build \"{desktop}\" -c Release", root);
+            else if (build == "ready-to-run") Run("dotnet", $"run -c Release --project \"{desktop}\" -- --version", root);
+            else Run("bash", $"\"{Path.Combine(root, "tools", "release", "build.sh")}\" linux-x64", root);
+        }
         if (!File.Exists(executable)) throw new InvalidOperationException($"no {build} build at {executable}");
     }
 

@@ -19,7 +19,7 @@ public static class Program
     /// <summary>Runs the command line with these streams for output and errors.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        var commandLine = new UrbsCommandLine(options => Play(options, output, error), GameBoot.AppVersion);
+        var commandLine = new UrbsCommandLine(options => Play(options, output, error), () => BuildInfo.VersionLine(GameBoot.AppVersion()));
         commandLine.root.Add(SaveCommand.Create(output, error));
         commandLine.root.Add(MapCommand.Create(output, error));
         commandLine.root.Add(AnalyticsCommand.Create(output, error, commandLine.dataDirOption));

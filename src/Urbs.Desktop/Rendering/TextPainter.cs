@@ -8,7 +8,8 @@ using NativeColor = Raylib_cs.Color;
 namespace Urbs.Desktop;
 
 /// <summary>
-/// Draws text with the UI font: DejaVu Sans when the system has it, the built-in font otherwise.
+/// Draws text with the UI font: DejaVu Sans, from the game's own folder (a release build carries it)
+/// or else the system's, and the built-in font when neither is there.
 /// The font is rasterised once at a large size with smoothed sampling, so it stays crisp when drawn
 /// smaller. Text is laid out line by line from coloured runs (<see cref="TextLayout"/>); alignment
 /// factors place the block (0 left/top, 0.5 centre, 1 right/bottom) against an anchor point or inside
@@ -18,6 +19,8 @@ namespace Urbs.Desktop;
 public sealed class TextPainter : ITextMeasure, IDisposable
 {
     public const string SystemFontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+    /// <summary>Where a release build puts the font, under the game's folder.</summary>
+    public const string BundledFontPath = "fonts/DejaVuSans.ttf";
     private const int AtlasSize = 64;
     // The native font size is the height from the highest ascender to the lowest descender: one line.
     private const float LineSpacing = 1f;
@@ -26,7 +29,9 @@ public sealed class TextPainter : ITextMeasure, IDisposable
     private readonly TextLayout layout;
     private byte[] utf8 = new byte[256];
 
-    public TextPainter(string fontPath = SystemFontPath)
+    public TextPainter() : this(ChooseFont(AppContext.BaseDirectory)) { }
+
+    public TextPainter(string fontPath)
     {
         layout = new TextLayout(this);
         if (File.Exists(fontPath))
@@ -43,6 +48,13 @@ public sealed class TextPainter : ITextMeasure, IDisposable
             Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         }
+    }
+
+    /// <summary>The font beside the game when it is there, else the system's.</summary>
+    public static string ChooseFont(string gameFolder)
+    {
+        var bundled = Path.Combine(gameFolder, BundledFontPath);
+        return File.Exists(bundled) ? bundled : SystemFontPath;
     }
 
     /// <summary>

@@ -19,7 +19,6 @@ public sealed class DesktopNotifications : ILocalNotifications
 {
     public const string FileName = "notifications.json";
 
-    internal static readonly JsonSerializerOptions jsonOptions = new() { WriteIndented = true, RespectNullableAnnotations = true, RespectRequiredConstructorParameters = true };
     private readonly string filePath;
     private readonly IWallClock clock;
     private readonly Action<string> log;
@@ -121,7 +120,7 @@ public sealed class DesktopNotifications : ILocalNotifications
         try
         {
             if (!File.Exists(filePath)) return new NotificationScheduleFile();
-            var loaded = JsonSerializer.Deserialize<NotificationScheduleFile>(File.ReadAllBytes(filePath), jsonOptions);
+            var loaded = JsonSerializer.Deserialize(File.ReadAllBytes(filePath), NotificationScheduleJson.Default.NotificationScheduleFile);
             if (loaded != null && IsWellFormed(loaded)) return loaded;
             SetAside("does not hold a notification schedule");
         }
@@ -151,7 +150,7 @@ public sealed class DesktopNotifications : ILocalNotifications
 
     private void Write()
     {
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(schedule, jsonOptions);
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(schedule, NotificationScheduleJson.Default.NotificationScheduleFile);
         reminders?.Follow(bytes);
         if (isWriteBlocked) return;
         writes.Submit(bytes);

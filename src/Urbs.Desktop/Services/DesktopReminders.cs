@@ -55,7 +55,7 @@ public sealed class DesktopReminders
     {
         if (hasGivenUp) return null;
         NotificationScheduleFile? schedule;
-        try { schedule = JsonSerializer.Deserialize<NotificationScheduleFile>(bytes.Span, DesktopNotifications.jsonOptions); }
+        try { schedule = JsonSerializer.Deserialize(bytes.Span, NotificationScheduleJson.Default.NotificationScheduleFile); }
         catch (JsonException e) { return GiveUp($"the schedule could not be read back ({e.Message})"); }
         if (schedule == null) return GiveUp("the schedule was empty");
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Urbs.Platform;
 
 namespace Urbs.Game;
@@ -51,23 +52,23 @@ public static partial class Utilities
     }
 
     public static void SerializeAndSaveString(string key, List<string> list) =>
-        prefs.SetString(key, JsonSerializer.Serialize(list));
+        prefs.SetString(key, JsonSerializer.Serialize(list, PreferenceListJson.Default.ListString));
 
     public static void SerializeAndSaveInt(string key, List<int> list) =>
-        prefs.SetString(key, JsonSerializer.Serialize(list));
+        prefs.SetString(key, JsonSerializer.Serialize(list, PreferenceListJson.Default.ListInt32));
 
     /// <summary>The list under key; null (and a log line) when the stored text is not a JSON array of strings.</summary>
-    public static List<string>? DeserializeString(string key) => Deserialize<List<string>>(key);
+    public static List<string>? DeserializeString(string key) => Deserialize(key, PreferenceListJson.Default.ListString);
 
     /// <summary>The list under key; null (and a log line) when the stored text is not a JSON array of integers.</summary>
-    public static List<int>? DeserializeInt(string key) => Deserialize<List<int>>(key);
+    public static List<int>? DeserializeInt(string key) => Deserialize(key, PreferenceListJson.Default.ListInt32);
 
-    private static T? Deserialize<T>(string key) where T : class
+    private static T? Deserialize<T>(string key, JsonTypeInfo<T> typeInfo) where T : class
     {
         var text = prefs.GetString(key, "");
         try
         {
-            return JsonSerializer.Deserialize<T>(text);
+            return JsonSerializer.Deserialize(text, typeInfo);
         }
         catch (JsonException e)
         {

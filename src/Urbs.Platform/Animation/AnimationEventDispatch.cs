@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Urbs.Platform;
@@ -34,15 +35,16 @@ internal static class AnimationEventDispatch
         if (!isReceived) obj.scene?.animation.ReportUnreceived(obj, clip, e);
     }
 
-    private static (MethodInfo?, bool) ReceiverOf(Type type, string name) =>
-        receivers.GetOrAdd((type, name), static key =>
-        {
-            var withString = FindDeclared(key.type, key.name, stringParameter);
-            if (withString != null) return (withString, true);
-            return (FindDeclared(key.type, key.name, Type.EmptyTypes), false);
-        });
+    private static (MethodInfo?, bool) ReceiverOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type type, string name)
+    {
+        if (receivers.TryGetValue((type, name), out var known)) return known;
+        var withString = FindDeclared(type, name, stringParameter);
+        var found = withString != null ? (withString, true) : (FindDeclared(type, name, Type.EmptyTypes), false);
+        receivers.TryAdd((type, name), found);
+        return found;
+    }
 
-    private static MethodInfo? FindDeclared(Type type, string name, Type[] parameters)
+    private static MethodInfo? FindDeclared([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type type, string name, Type[] parameters)
     {
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
         {

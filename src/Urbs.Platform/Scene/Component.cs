@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Urbs.Platform;
 
 /// <summary>
@@ -17,6 +19,8 @@ namespace Urbs.Platform;
 /// </list>
 /// Hooks that a type does not override cost nothing per frame.
 /// </summary>
+// Components are found, cloned and called by name at run time, so every member of every component type is kept.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)]
 public abstract partial class Component
 {
     private bool _enabled = true;

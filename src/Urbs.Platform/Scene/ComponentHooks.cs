@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Urbs.Platform;
@@ -20,9 +21,15 @@ internal static class ComponentHookTable
 {
     private static readonly ConcurrentDictionary<Type, ComponentHooks> cache = new();
 
-    public static ComponentHooks Of(Type type) => cache.GetOrAdd(type, Find);
+    public static ComponentHooks Of([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type type)
+    {
+        if (cache.TryGetValue(type, out var known)) return known;
+        var hooks = Find(type);
+        cache.TryAdd(type, hooks);
+        return hooks;
+    }
 
-    private static ComponentHooks Find(Type type)
+    private static ComponentHooks Find([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type type)
     {
         var hooks = ComponentHooks.None;
         if (Overrides(type, "OnUpdate")) hooks |= ComponentHooks.Update;
@@ -34,7 +41,7 @@ internal static class ComponentHookTable
         return hooks;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type type, string name)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
         return method != null && method.DeclaringType != typeof(Component);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -66,7 +67,7 @@ internal static class SceneCloner
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
             case Array array when IsSceneRef(array.GetType().GetElementType()!):
             {
-                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                var copy = (Array)array.Clone();
                 for (int i = 0; i < array.Length; i++) copy.SetValue(MapValue(array.GetValue(i), map), i);
                 return copy;
             }
@@ -74,7 +75,7 @@ internal static class SceneCloner
                 return array.Clone();
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                var copy = NewListLike(list);
                 foreach (var item in list) copy.Add(MapValue(item, map));
                 return copy;
             }
@@ -82,14 +83,22 @@ internal static class SceneCloner
         }
     }
 
+    /// <summary>An empty list of the same element type, with room for as many elements.</summary>
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Only lists the program made reach here, and every constructor of List<T> is kept.")]
+    private static IList NewListLike(IList list) => (IList)Activator.CreateInstance(list.GetType(), list.Count)!;
+
     private static bool IsSceneRef(Type t) =>
         t == typeof(SceneObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t);
 
-    private static FieldInfo[] FieldsOf(Type type) => fieldCache.GetOrAdd(type, t =>
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type type)
     {
+        if (fieldCache.TryGetValue(type, out var known)) return known;
         var fields = new List<FieldInfo>();
-        for (var cur = t; cur != null && cur != typeof(Component); cur = cur.BaseType)
+        for (var cur = type; cur != null && cur != typeof(Component); cur = cur.BaseType)
             fields.AddRange(cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
-        return fields.ToArray();
-    });
+        var found = fields.ToArray();
+        fieldCache.TryAdd(type, found);
+        return found;
+    }
 }

@@ -95,11 +95,14 @@ public sealed class SceneObject
         ThrowIfDestroyed("add a component");
         if (component.isCreated || component.isDestroyed) throw new SceneGraphException($"'{name}': {component.GetType().Name} belongs to another object");
         component.sceneObject = this;
-        component.hooks = ComponentHookTable.Of(component.GetType());
+        component.hooks = HooksOf(component);
         componentList.Add(component);
         scene?.RefreshComponent(component);
         return component;
     }
+
+    // Read through the base type: the hooks of a component's own type are kept whatever its static type.
+    private static ComponentHooks HooksOf(Component component) => ComponentHookTable.Of(component.GetType());
 
     public T? GetComponent<T>() where T : class
     {
