@@ -49,4 +49,109 @@ public sealed class MapGeneratorTests
                 foreach (var item in section.items) Claim(item.name, map.name);
             }
     }
+
+    /// <summary>The last word of an item's name is its type where it has one ("StoneStore"), else its record's class.</summary>
+    private static string KindOf(MapItem item) =>
+        item.name.Split('-')[^1] is var last && !last.All(char.IsAsciiDigit) && item is not MapGuide ? last : item.GetType().Name;
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(20)]
+    [InlineData(24)]
+    [InlineData(99)]
+    public void A_generated_map_holds_every_kind_of_item_the_game_has_and_its_dock_on_the_last_island(int number)
+    {
+        var map = Parse(number);
+        var kinds = map.sections.SelectMany(s => s.items).Select(KindOf).ToHashSet();
+        Assert.Superset(new HashSet<string>
+        {
+            "StoneStore", "MillStore", "BakeryStore", "PotterStore", "MarketStore", "MarbleStore", "DockStore", "WarehouseStore",
+            "TaxStore", "BuilderHub", "BarnStore", "CharacterUpgradeStore", "House", "Villa", "Senate", "Colosseum",
+            "FarmResource", "VineyardResource", "ClayPitResource", "TreasureChest", "Crown",
+            nameof(MapStone), nameof(MapRegenerationGroup), nameof(MapHorse), nameof(MapBlacksmith), nameof(MapBridge), nameof(MapGuide),
+        }, kinds);
+        Assert.Single(map.sections.SelectMany(s => s.ItemsOf<MapStore>()), s => s.isDock);
+        Assert.Contains(map.sections[^1].ItemsOf<MapStore>(), s => s.isDock);
+        Assert.Equal(map.sections.Skip(1).Select(s => s.name),
+            map.sections.SelectMany(s => s.ItemsOf<MapGuide>()).Where(g => g.kind == MapGuideKind.Section).Select(g => g.sectionName));
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(20)]
+    [InlineData(24)]
+    [InlineData(99)]
+    public void Generated_islands_stand_apart_each_farm_has_a_worker_and_requirements_grow_along_the_chain(int number)
+    {
+        var map = Parse(number);
+        var owner = map.sections.SelectMany(s => s.grounds.Select(g => (g.cell, s))).ToDictionary(p => p.cell, p => p.s);
+        foreach (var (cell, section) in owner)
+            foreach (var (dx, dz) in ((int, int)[])[(0, -1), (0, 1), (-1, 0), (1, 0)])
+                if (owner.TryGetValue((cell.x + dx, cell.z + dz), out var next)) Assert.Same(section, next);
+        foreach (var section in map.sections)
+        {
+            var served = section.ItemsOf<MapWarehouse>().SelectMany(w => w.workers).Select(slot => slot.farm).ToHashSet();
+            Assert.All(section.ItemsOf<MapFarm>(), farm => Assert.Contains(farm.name, served));
+        }
+        var requirements = map.sections.Select(s => s.unlockRequirement).ToList();
+        for (int i = 1; i < requirements.Count; i++)
+        {
+            Assert.True(requirements[i].level >= requirements[i - 1].level, $"{map.sections[i].name} asks a lower level than the island before");
+            Assert.True(requirements[i].population >= requirements[i - 1].population, $"{map.sections[i].name} asks fewer citizens than the island before");
+        }
+        Assert.True(requirements[^1].level > requirements[1].level && requirements[^1].population > requirements[1].population);
+    }
+
+    [Fact]
+    public void Items_that_hold_the_figure_stand_off_the_lines_through_the_tiles_middles()
+    {
+        static float OffLine(float coordinate) => MathF.Abs(coordinate - MathF.Round(coordinate));
+        foreach (var map in generatedNumbers.Select(Parse))
+            foreach (var item in map.sections.SelectMany(s => s.items).Where(i => i is MapHorse or MapBlacksmith or MapWarehouse or MapBuilderHub))
+                Assert.True(OffLine(item.position.X) >= 0.24f && OffLine(item.position.Y) >= 0.24f, $"{map.name}: {item} stands on a way across its tile");
+    }
+
+    /// <summary>What every tile and bridge of a map asks, in gold.</summary>
+    private static long LandPrice(MapFile map) =>
+        map.allGrounds.SelectMany(g => g.costs).Concat(map.allBridges.Select(b => b.cost)).Sum(c => (long)c.value);
+
+    [Theory]
+    [InlineData(4, 12)]
+    [InlineData(12, 20)]
+    [InlineData(24, 50)]
+    [InlineData(50, 99)]
+    public void A_later_map_of_a_series_is_bigger_and_dearer(int earlier, int later)
+    {
+        var (small, large) = (Parse(earlier), Parse(later));
+        Assert.True(large.sections.Count > small.sections.Count, $"Map-{later} has {large.sections.Count} islands, Map-{earlier} {small.sections.Count}");
+        Assert.True(large.allGrounds.Count() > small.allGrounds.Count());
+        Assert.True(LandPrice(large) > LandPrice(small));
+        Assert.True(large.allGrounds.Max(g => g.costs.Sum(c => c.value)) > small.allGrounds.Max(g => g.costs.Sum(c => c.value)));
+    }
+
+    [Fact]
+    public void The_largest_generated_maps_stay_what_a_frame_can_carry()
+    {
+        foreach (var map in generatedNumbers.Select(Parse))
+        {
+            Assert.InRange(map.sections.Count, 6, 16);
+            Assert.InRange(map.allGrounds.Count(), 96, 400);
+            Assert.All(map.allGrounds, g => Assert.InRange(Math.Max(Math.Abs(g.x), Math.Abs(g.z)), 0, 32));
+        }
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(99)]
+    public void A_new_player_buys_the_first_tile_from_the_starting_stones(int number)
+    {
+        // The stone store takes its price in stone, then pays 2 gold for every 10.
+        var home = Parse(number).firstSection;
+        var store = Assert.Single(home.ItemsOf<MapStore>(), s => s.typeWord == "StoneStore");
+        var price = Assert.Single(store.costs);
+        Assert.Equal(WalletItem.Stone, price.currency);
+        int stone = home.ItemsOf<MapStone>().Where(s => s.good == WalletItem.Stone).Sum(s => s.storage);
+        int firstTile = home.FindGround(home.unlockOrder[1])!.costs[0].value;
+        Assert.True((stone - price.value) / 10 * 2 >= firstTile, $"{stone} stone pays less than the first tile's {firstTile} gold");
+    }
 }

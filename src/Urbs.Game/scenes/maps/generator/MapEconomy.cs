@@ -25,9 +25,8 @@ public sealed class MapEconomy
     public int Price(int section, int weightPercent) =>
         Clamp(SectionBase(section) * growth.priceScalePercent * weightPercent / 10_000);
 
-    /// <summary>The home island's tiles, 20 to 180 gold on the first map and a little more along the series.</summary>
-    public int HomeTilePrice(int index, int count) =>
-        Clamp((20 + 160L * index / Math.Max(1, count - 1)) * (100 + 2 * growth.step) / 100 / 5 * 5);
+    /// <summary>The home island's tiles, 20 to 180 gold on every map: a new player pays the first from the starting stones.</summary>
+    public static int HomeTilePrice(int index, int count) => Clamp((20 + 160L * index / Math.Max(1, count - 1)) / 5 * 5);
 
     /// <summary>A tile of a later island: from the island's base up to twice it along its unlock order.</summary>
     public int TilePrice(int section, int index, int count) =>

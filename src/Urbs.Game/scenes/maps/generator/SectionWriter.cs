@@ -37,7 +37,7 @@ public static class SectionWriter
             var record = new RecordText("ground").Word(groundNames[cell]).Word("at").Word($"{cell.x} {cell.z}");
             int index = offered.IndexOf(cell);
             if (open.Contains(cell)) record.Word("unlocked");
-            else if (isHome) record.Amount("cost", "Gold", island.economy.HomeTilePrice(index - open.Length, offered.Count - open.Length));
+            else if (isHome) record.Amount("cost", "Gold", MapEconomy.HomeTilePrice(index - open.Length, offered.Count - open.Length));
             else record.Amount("cost", "Gold", island.economy.TilePrice(island.index, index, offered.Count));
             if (!isHome && cell == frame.landingCell && island.landingEvent != null) record.Word("event").Word(island.landingEvent);
             text.Append("  ").Append(record).Append('\n');
