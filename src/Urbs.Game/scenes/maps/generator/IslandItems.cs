@@ -3,12 +3,27 @@ namespace Urbs.Game;
 /// <summary>
 /// The records of the items a generated island holds, each placed in the island's own frame and
 /// priced from its economy. Items the figure should not walk into by chance (warehouses, the horse,
-/// the anvil, the builder hub) stand off the lines through the tiles' middles, where it walks.
+/// the anvil, the builder hub) stand off the lines through the tiles' middles, where it walks, leaning
+/// towards the sea or towards tiles bought before theirs, never towards a pad.
 /// </summary>
 public static class IslandItems
 {
-    /// <summary>Where a warehouse stands in its tile, and its pick-up spot and sign from there.</summary>
-    private static readonly GridPoint warehouseOffset = new(30, 30), pickupOffset = new(-45, 10), signOffset = new(15, -40);
+    /// <summary>How far off its tile's middle lines a warehouse, tax store or builder hub stands, and its pick-up spot from it.</summary>
+    private const int OffMiddle = 25, PickupDistance = 40;
+
+    /// <summary>A point of a cell, off its middle by so much along each axis, leaning the cell's way (<see cref="IslandWriter.LeanOf"/>).</summary>
+    private static GridPoint Leaning(IslandWriter island, (int u, int v) cell, int along, int across)
+    {
+        var (x, z) = island.LeanOf(cell.u, cell.v);
+        return island.At(cell.u, cell.v) + new GridPoint(along * x, across * z);
+    }
+
+    /// <summary>A warehouse's pick-up spot back towards its tile's middle, and its sign, both within its tile.</summary>
+    private static void Pads(IslandWriter island, RecordText record, (int u, int v) cell)
+    {
+        var (x, z) = island.LeanOf(cell.u, cell.v);
+        record.Word("pickup").Point(new GridPoint(-PickupDistance * x, 0)).Word("sign").Point(new GridPoint(0, -PickupDistance * z));
+    }
 
     public static void Stone(IslandWriter island, int u, int v, int dx, int dz, string good, int layer, int layers)
     {
@@ -66,13 +81,13 @@ public static class IslandItems
         island.landmarks.TryAdd(kind.type, farmAt);
 
         var house = island.At(warehouseCell.u, warehouseCell.v);
-        var at = house + island.Turned(warehouseOffset.x, warehouseOffset.z);
+        var at = Leaning(island, warehouseCell, OffMiddle, OffMiddle);
         var farmWorld = farmAt.cell;
         var houseWorld = house.cell;
         var target = farmWorld.x == houseWorld.x ? new GridPoint(house.x, at.z) : new GridPoint(at.x, house.z);
         var warehouse = new RecordText("warehouse").Word(island.names.Store("WarehouseStore")).Word("at").Point(at)
             .Amount("cost", "Gold", island.economy.Price(island.index, 40));
-        Pads(island, warehouse);
+        Pads(island, warehouse, warehouseCell);
         warehouse.Word("worker").Word(farm);
         foreach (int weight in (int[])[60, 240, 480, 960]) warehouse.Amount("price", "Gold", island.economy.Price(island.index, weight));
         warehouse.Word("area").Word($"{Math.Min(farmWorld.x, houseWorld.x)} {Math.Min(farmWorld.z, houseWorld.z)}")
@@ -81,9 +96,6 @@ public static class IslandItems
         island.Spot("warehouse", house);
         return farm;
     }
-
-    private static void Pads(IslandWriter island, RecordText record) =>
-        record.Word("pickup").Point(island.Turned(pickupOffset.x, pickupOffset.z)).Word("sign").Point(island.Turned(signOffset.x, signOffset.z));
 
     /// <summary>A house, villa or senate: its levels' prices (weights of the island's base), each with its income and citizens.</summary>
     public static GridPoint Building(IslandWriter island, int u, int v, string type, int every, params (int weight, int citizens)[] levels)
@@ -120,9 +132,9 @@ public static class IslandItems
     public static void TaxStore(IslandWriter island, (int u, int v) cell, IReadOnlyList<GridPoint> houses)
     {
         var store = island.At(cell.u, cell.v);
-        var record = new RecordText("taxstore").Word(island.names.Store("TaxStore")).Word("at").Point(store + island.Turned(warehouseOffset.x, warehouseOffset.z))
+        var record = new RecordText("taxstore").Word(island.names.Store("TaxStore")).Word("at").Point(Leaning(island, cell, OffMiddle, OffMiddle))
             .Amount("cost", "Gold", island.economy.Price(island.index, 50));
-        Pads(island, record);
+        Pads(island, record, cell);
         record.Word("route");
         var places = new List<(int x, int z)> { store.cell };
         foreach (var house in houses.Append(store)) WalkTo(places, house.cell);
@@ -150,7 +162,7 @@ public static class IslandItems
     /// <summary>The horse at home in a corner of its tile, 0.4 across and 0.47 along from its middle.</summary>
     public static GridPoint Horse(IslandWriter island, int u, int v)
     {
-        var at = island.At(u, v, -40, 47);
+        var at = Leaning(island, (u, v), 40, 47);
         island.Item(new RecordText("horse").Word(island.names.Horse()).Word("at").Point(at));
         island.Spot("horse", island.At(u, v));
         return at;
@@ -172,7 +184,7 @@ public static class IslandItems
     /// <summary>The anvil in a corner of its tile, off the ways across it.</summary>
     public static void Blacksmith(IslandWriter island, int u, int v)
     {
-        island.Item(new RecordText("blacksmith").Word(island.names.Sword()).Word("at").Point(island.At(u, v, 35, 35))
+        island.Item(new RecordText("blacksmith").Word(island.names.Sword()).Word("at").Point(Leaning(island, (u, v), 35, 35))
             .Word("pay").Number(island.economy.SwordPay).Word("stages").Number(4));
         island.Spot("blacksmith", island.At(u, v));
     }
@@ -203,10 +215,12 @@ public static class IslandItems
         island.House(25);
         island.Spot("colosseum", at);
 
-        var hub = island.At(hubCell.u, hubCell.v, 30, 25);
+        // The hub and its pick-up spot both off the ways across the tile, the spot across the tile's middle line from the hub.
+        var hub = Leaning(island, hubCell, OffMiddle, OffMiddle);
+        var (x, z) = island.LeanOf(hubCell.u, hubCell.v);
         var record = new RecordText("builderhub").Word(island.names.Store("BuilderHub")).Word("at").Point(hub)
             .Amount("cost", "Gold", island.economy.Price(island.index, 20))
-            .Word("pickup").Point(island.Turned(0, -50)).Word("sign").Point(island.Turned(-25, 15))
+            .Word("pickup").Point(new GridPoint(0, -2 * OffMiddle * z)).Word("sign").Point(new GridPoint(-2 * OffMiddle * x, 0))
             .Word("takes").Word("Marble").Number(20).Word("colosseum").Word(colosseum).Word("loop");
         foreach (var (dx, dz) in ((int, int)[])[(35, 60), (60, 120), (100, 150), (75, 105), (45, 50)])
             record.Point(island.At(hubCell.u, hubCell.v, dx, dz));

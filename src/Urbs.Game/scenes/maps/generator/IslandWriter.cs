@@ -10,13 +10,34 @@ public sealed class IslandWriter
     private readonly List<string> itemLines = new();
     private readonly List<string> spotLines = new();
 
-    public IslandWriter(int index, IslandFrame frame, GeneratedNames names, MapEconomy economy)
+    private static readonly (int x, int z)[] steps = [(0, -1), (1, 0), (0, 1), (-1, 0)];
+
+    /// <summary>The home island's tiles open at the start: the four round the origin.</summary>
+    private static readonly (int x, int z)[] homeOpen = [(0, 0), (1, 0), (0, 1), (1, 1)];
+
+    private readonly HashSet<(int x, int z)> bridgeCells = new();
+
+    public IslandWriter(int index, IslandFrame frame, (int x, int z)? exitBridge, GeneratedNames names, MapEconomy economy, SplitMix64 random)
     {
         this.index = index;
         this.frame = frame;
         this.names = names;
         this.economy = economy;
+        cells = frame.LocalCells().Select(c => frame.WorldCell(c.u, c.v)).ToHashSet();
+        openCells = index == 0 ? homeOpen : [];
+        offerOrder = OfferOrder(cells, index == 0 ? homeOpen : [frame.landingCell], random);
+        if (index > 0) bridgeCells.Add(frame.bridgeCell);
+        if (exitBridge is { } exit) bridgeCells.Add(exit);
     }
+
+    /// <summary>The island's tiles, as map cells.</summary>
+    public HashSet<(int x, int z)> cells { get; }
+
+    /// <summary>Tiles a new game finds open: the home island's middle four, none elsewhere.</summary>
+    public IReadOnlyList<(int x, int z)> openCells { get; }
+
+    /// <summary>Every tile in the order the island offers them, the open ones and the landing first.</summary>
+    public List<(int x, int z)> offerOrder { get; }
 
     /// <summary>0 for the home island, then one more for each island along the chain.</summary>
     public int index { get; }
@@ -52,6 +73,56 @@ public sealed class IslandWriter
     public GridPoint At(int u, int v, int dx, int dz) => frame.World(u, v) + frame.Turn(new GridPoint(dx, dz));
 
     public GridPoint Turned(int dx, int dz) => frame.Turn(new GridPoint(dx, dz));
+
+    /// <summary>
+    /// Which way (−1 or +1 along each map axis) an item set off a tile's middle should lean: towards
+    /// the sea where the tile has a shore (never towards a bridge, whose pad is there), else towards the
+    /// neighbour offered first, which is bought before and so shows no pad beside the item.
+    /// </summary>
+    public (int x, int z) LeanOf(int u, int v)
+    {
+        var (x, z) = frame.WorldCell(u, v);
+        return (Lean((x - 1, z), (x + 1, z)), Lean((x, z - 1), (x, z + 1)));
+    }
+
+    private int Lean((int x, int z) below, (int x, int z) above)
+    {
+        if (IsSea(below)) return -1;
+        if (IsSea(above)) return 1;
+        int belowIndex = OfferIndex(below), aboveIndex = OfferIndex(above);
+        return belowIndex <= aboveIndex ? -1 : 1;
+    }
+
+    private bool IsSea((int x, int z) cell) => !cells.Contains(cell) && !bridgeCells.Contains(cell);
+
+    /// <summary>Where a cell comes in the offer order; a bridge or a cell off the island comes last.</summary>
+    private int OfferIndex((int x, int z) cell) => cells.Contains(cell) ? offerOrder.IndexOf(cell) : int.MaxValue;
+
+    /// <summary>
+    /// The island's tiles in the order they are offered: outward from the first ones, ring by ring,
+    /// each ring in a drawn order, so every tile offered touches one offered before it.
+    /// </summary>
+    private static List<(int x, int z)> OfferOrder(HashSet<(int x, int z)> cells, IReadOnlyList<(int x, int z)> first, SplitMix64 random)
+    {
+        var order = new List<(int x, int z)>(first);
+        var seen = new HashSet<(int x, int z)>(first);
+        var ring = new List<(int x, int z)>(first);
+        while (ring.Count > 0)
+        {
+            var next = new List<(int x, int z)>();
+            foreach (var (x, z) in ring)
+                foreach (var (dx, dz) in steps)
+                    if (cells.Contains((x + dx, z + dz)) && seen.Add((x + dx, z + dz))) next.Add((x + dx, z + dz));
+            for (int i = next.Count - 1; i > 0; i--)
+            {
+                int j = random.Next(i + 1);
+                (next[i], next[j]) = (next[j], next[i]);
+            }
+            order.AddRange(next);
+            ring = next;
+        }
+        return order;
+    }
 
     public void Item(RecordText record) => itemLines.Add("  " + record);
 

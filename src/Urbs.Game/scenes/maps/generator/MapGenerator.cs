@@ -35,9 +35,10 @@ public static class MapGenerator
         bool suburbNext = random.OneIn(2);
         for (int i = 0; i < frames.Count; i++)
         {
-            var island = new IslandWriter(i, frames[i], names, economy);
+            var exitBridge = i + 1 < frames.Count ? frames[i + 1].bridgeCell : ((int x, int z)?)null;
+            var island = new IslandWriter(i, frames[i], exitBridge, names, economy, random);
             Furnish(island, frames.Count, random, ref suburbNext);
-            SectionWriter.Write(text, island, frames, populationBefore, random);
+            SectionWriter.Write(text, island, populationBefore);
             populationBefore += island.population;
         }
         return text.ToString();

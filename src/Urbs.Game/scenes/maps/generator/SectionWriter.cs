@@ -9,14 +9,9 @@ namespace Urbs.Game;
 /// </summary>
 public static class SectionWriter
 {
-    private static readonly (int x, int z)[] steps = [(0, -1), (1, 0), (0, 1), (-1, 0)];
-
-    /// <summary>The home island's tiles open at the start: the four round the origin.</summary>
-    private static readonly (int x, int z)[] homeOpen = [(0, 0), (1, 0), (0, 1), (1, 1)];
-
     private const int NamesPerOrderLine = 4;
 
-    public static void Write(StringBuilder text, IslandWriter island, IReadOnlyList<IslandFrame> frames, int populationBefore, SplitMix64 random)
+    public static void Write(StringBuilder text, IslandWriter island, int populationBefore)
     {
         bool isHome = island.index == 0;
         var frame = island.frame;
@@ -27,9 +22,9 @@ public static class SectionWriter
         var start = isHome ? (0, 0) : frame.landingCell;
         text.Append("  start ").Append(GridPoint.Cell(start.Item1, start.Item2)).Append('\n');
 
-        var cells = frame.LocalCells().Select(c => frame.WorldCell(c.u, c.v)).ToHashSet();
-        var open = isHome ? homeOpen : [];
-        var offered = OfferOrder(cells, isHome ? homeOpen : [frame.landingCell], random);
+        var cells = island.cells;
+        var open = island.openCells;
+        var offered = island.offerOrder;
         var groundNames = new Dictionary<(int x, int z), string>();
         foreach (var cell in cells.OrderBy(c => c.z).ThenBy(c => c.x)) groundNames[cell] = island.names.Ground();
         foreach (var cell in cells.OrderBy(c => c.z).ThenBy(c => c.x))
@@ -37,7 +32,7 @@ public static class SectionWriter
             var record = new RecordText("ground").Word(groundNames[cell]).Word("at").Word($"{cell.x} {cell.z}");
             int index = offered.IndexOf(cell);
             if (open.Contains(cell)) record.Word("unlocked");
-            else if (isHome) record.Amount("cost", "Gold", MapEconomy.HomeTilePrice(index - open.Length, offered.Count - open.Length));
+            else if (isHome) record.Amount("cost", "Gold", MapEconomy.HomeTilePrice(index - open.Count, offered.Count - open.Count));
             else record.Amount("cost", "Gold", island.economy.TilePrice(island.index, index, offered.Count));
             if (!isHome && cell == frame.landingCell && island.landingEvent != null) record.Word("event").Word(island.landingEvent);
             text.Append("  ").Append(record).Append('\n');
@@ -59,36 +54,5 @@ public static class SectionWriter
                 .Amount("cost", "Gold", island.economy.BridgePrice(island.index)).Word("stages").Number(Math.Min(MapFileLimits.MaxStages, 4 + island.index / 3))).Append('\n');
         foreach (var item in island.items) text.Append(item).Append('\n');
         if (!isHome) text.Append("  bridgearrow ").Append(island.sectionName).Append(" at ").Append(bridgeAt).Append('\n');
-    }
-
-    /// <summary>
-    /// The island's tiles in the order they are offered: outward from the first ones, ring by ring,
-    /// each ring in a drawn order, so every tile offered touches one offered before it.
-    /// </summary>
-    private static List<(int x, int z)> OfferOrder(HashSet<(int x, int z)> cells, IReadOnlyList<(int x, int z)> first, SplitMix64 random)
-    {
-        var order = new List<(int x, int z)>(first);
-        var seen = new HashSet<(int x, int z)>(first);
-        var ring = new List<(int x, int z)>(first);
-        while (ring.Count > 0)
-        {
-            var next = new List<(int x, int z)>();
-            foreach (var (x, z) in ring)
-                foreach (var (dx, dz) in steps)
-                    if (cells.Contains((x + dx, z + dz)) && seen.Add((x + dx, z + dz))) next.Add((x + dx, z + dz));
-            Shuffle(next, random);
-            order.AddRange(next);
-            ring = next;
-        }
-        return order;
-    }
-
-    private static void Shuffle<T>(List<T> list, SplitMix64 random)
-    {
-        for (int i = list.Count - 1; i > 0; i--)
-        {
-            int j = random.Next(i + 1);
-            (list[i], list[j]) = (list[j], list[i]);
-        }
     }
 }
