@@ -92,6 +92,17 @@ public sealed class MapGeneratorTests
         {
             var served = section.ItemsOf<MapWarehouse>().SelectMany(w => w.workers).Select(slot => slot.farm).ToHashSet();
             Assert.All(section.ItemsOf<MapFarm>(), farm => Assert.Contains(farm.name, served));
+            // Each tile offered touches land open before it, at a price no lower than the tile before.
+            var open = section.grounds.Where(g => g.state == ItemState.Unlocked).Select(g => g.cell).ToHashSet();
+            var offered = section.unlockOrder.Select(section.FindGround).OfType<MapGround>().Where(g => g.state == ItemState.Locked).ToList();
+            if (section.bridge is { } bridge) open.Add(bridge.cell);
+            for (int i = 0; i < offered.Count; i++)
+            {
+                var (x, z) = offered[i].cell;
+                Assert.True(open.Overlaps([(x - 1, z), (x + 1, z), (x, z - 1), (x, z + 1)]), $"{map.name}: {offered[i]} touches no land open before it");
+                if (i > 0) Assert.True(offered[i].costs[0].value >= offered[i - 1].costs[0].value, $"{map.name}: {offered[i]} is cheaper than the tile before it");
+                open.Add((x, z));
+            }
         }
         var requirements = map.sections.Select(s => s.unlockRequirement).ToList();
         for (int i = 1; i < requirements.Count; i++)
@@ -109,6 +120,33 @@ public sealed class MapGeneratorTests
         foreach (var map in generatedNumbers.Select(Parse))
             foreach (var item in map.sections.SelectMany(s => s.items).Where(i => i is MapHorse or MapBlacksmith or MapWarehouse or MapBuilderHub))
                 Assert.True(OffLine(item.position.X) >= 0.24f && OffLine(item.position.Y) >= 0.24f, $"{map.name}: {item} stands on a way across its tile");
+    }
+
+    [Fact]
+    public void Items_that_hold_the_figure_lean_towards_the_sea_or_a_tile_bought_before_theirs()
+    {
+        // A pad shows on a locked tile's edge towards open land: an item leaning there keeps the figure from the pad.
+        foreach (var map in generatedNumbers.Select(Parse))
+        {
+            var bridges = map.allBridges.Select(b => b.cell).ToHashSet();
+            foreach (var section in map.sections)
+            {
+                int OfferIndex((int x, int z) cell) =>
+                    section.grounds.FirstOrDefault(g => g.cell == cell) is not { } ground ? -2
+                    : ground.state == ItemState.Unlocked ? -1 : section.unlockOrder.ToList().IndexOf(ground.name);
+                foreach (var item in section.items.Where(i => i is MapHorse or MapBlacksmith or MapWarehouse or MapBuilderHub))
+                {
+                    var (x, z) = item.cell;
+                    var towards = (x + Math.Sign(item.position.X - x), z + Math.Sign(item.position.Y - z));
+                    foreach (var beside in ((int x, int z)[])[(towards.Item1, z), (x, towards.Item2)])
+                    {
+                        bool isSea = OfferIndex(beside) == -2 && !bridges.Contains(beside) && !map.allGrounds.Any(g => g.cell == beside);
+                        Assert.True(isSea || (OfferIndex(beside) != -2 && OfferIndex(beside) < OfferIndex(item.cell)),
+                            $"{map.name}: {item} leans towards {beside}, neither sea nor a tile offered before its own");
+                    }
+                }
+            }
+        }
     }
 
     /// <summary>What every tile and bridge of a map asks, in gold.</summary>

@@ -15,6 +15,9 @@ public sealed class GeneratedNames
 
     public GeneratedNames(string mapNumber) => this.mapNumber = mapNumber;
 
+    /// <summary>Names that go on from here exactly as these will.</summary>
+    public GeneratedNames Clone() => (GeneratedNames)MemberwiseClone();
+
     public string Section(int index) => $"Section-{mapNumber}-{(index + 1).ToString("00", CultureInfo.InvariantCulture)}";
 
     public string Ground() => "Ground-" + Stamp(ref grounds);

@@ -199,8 +199,8 @@ public static class IslandItems
 
     /// <summary>
     /// The colosseum across the corners of four tiles (the cell given and those east and north of it,
-    /// in the island's frame) and the builder hub that raises it, in the tile west of those: its builders
-    /// ride up the hub's tile to the colosseum's west side and back.
+    /// in the island's frame; 1 2 for the loop below) and the builder hub that raises it, in the island's
+    /// south-west corner: its builders ride up the island's west side to the colosseum and back.
     /// </summary>
     /// <returns>The colosseum's price, which its builders pay in marble.</returns>
     public static int Colosseum(IslandWriter island, (int u, int v) corner, (int u, int v) hubCell)
@@ -222,8 +222,9 @@ public static class IslandItems
             .Amount("cost", "Gold", island.economy.Price(island.index, 20))
             .Word("pickup").Point(new GridPoint(0, -2 * OffMiddle * z)).Word("sign").Point(new GridPoint(-2 * OffMiddle * x, 0))
             .Word("takes").Word("Marble").Number(20).Word("colosseum").Word(colosseum).Word("loop");
-        foreach (var (dx, dz) in ((int, int)[])[(35, 60), (60, 120), (100, 150), (75, 105), (45, 50)])
-            record.Point(island.At(hubCell.u, hubCell.v, dx, dz));
+        // Up the west of the island to the colosseum's west side, and back a little further east.
+        foreach (var (u, v) in ((int, int)[])[(30, 90), (40, 180), (95, 250), (65, 185), (55, 80)])
+            record.Point(island.frame.World(new GridPoint(u, v)));
         island.Item(record.Word("delivery").Number(3));
         island.Spot("builder-hub", island.At(hubCell.u, hubCell.v));
         return price;

@@ -26,7 +26,8 @@ public static class IslandRoles
             .Amount("cost", "Stone", 20).Amount("exchange", "Stone", 10).Amount("for", "Gold", 2));
         island.Spot("store", island.At(2, 2));
         var houses = new List<GridPoint> { IslandItems.House(island, 3, 2), IslandItems.House(island, 2, 3) };
-        IslandItems.TaxStore(island, (2, 0), houses);
+        // The tax store in the south-west corner, its shores on two sides.
+        IslandItems.TaxStore(island, (0, 0), houses);
         if (island.frame.size > 4)
         {
             IslandItems.Group(island, 4, 4, "Stone", 1200);
@@ -34,7 +35,7 @@ public static class IslandRoles
         }
         island.Item(new RecordText("intro stones at").Point(island.At(1, 2, -25, 25)));
         island.Item(new RecordText("intro store at").Point(island.At(2, 2)));
-        island.Item(new RecordText("guide House at").Point(island.At(2, 0)));
+        island.Item(new RecordText("guide House at").Point(island.At(0, 0)));
     }
 
     /// <summary>The farms: wheat, mill and bakery, a vineyard, their workers, the market, the horse, its barn and the outfitter.</summary>
@@ -141,7 +142,7 @@ public static class IslandRoles
     {
         var e = island.economy;
         island.landingEvent = "ShowColosseumBar";
-        int colosseum = IslandItems.Colosseum(island, (1, 2), (0, 1));
+        int colosseum = IslandItems.Colosseum(island, (1, 2), (0, 0));
         IslandItems.Dock(island, 3, 3);
         IslandItems.Senate(island, 3, 1);
         IslandItems.Blacksmith(island, 3, 2);
@@ -150,7 +151,7 @@ public static class IslandRoles
         IslandItems.Store(island, 2, 1, "MarketStore", 0, ("Bread", 5, "Gold", e.MarketGold(island.index, 25)), ("Pottery", 5, "Gold", e.MarketGold(island.index, 30)));
         // Marble enough for the builders to pay the whole colosseum.
         IslandItems.Group(island, 0, 3, "Marble", Math.Min(MapFileLimits.MaxAmount, colosseum));
-        IslandItems.Stone(island, 0, 0, -25, 25, "Stone", 10, 3);
+        IslandItems.Stone(island, 0, 1, -25, 25, "Stone", 10, 3);
         IslandItems.Chest(island, 3, 0, -20, 20, 150);
         BigIslandExtras(island);
     }

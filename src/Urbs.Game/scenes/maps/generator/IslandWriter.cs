@@ -17,7 +17,9 @@ public sealed class IslandWriter
 
     private readonly HashSet<(int x, int z)> bridgeCells = new();
 
-    public IslandWriter(int index, IslandFrame frame, (int x, int z)? exitBridge, GeneratedNames names, MapEconomy economy, SplitMix64 random)
+    /// <param name="settledOrder">An offer order an earlier writing of the same island settled on, or null to draw one.</param>
+    public IslandWriter(int index, IslandFrame frame, (int x, int z)? exitBridge, GeneratedNames names, MapEconomy economy, SplitMix64 random,
+        IReadOnlyList<(int x, int z)>? settledOrder = null)
     {
         this.index = index;
         this.frame = frame;
@@ -25,7 +27,9 @@ public sealed class IslandWriter
         this.economy = economy;
         cells = frame.LocalCells().Select(c => frame.WorldCell(c.u, c.v)).ToHashSet();
         openCells = index == 0 ? homeOpen : [];
+        // The order is drawn either way, so the draws after it do not depend on whether one was settled.
         offerOrder = OfferOrder(cells, index == 0 ? homeOpen : [frame.landingCell], random);
+        if (settledOrder != null) offerOrder = new List<(int x, int z)>(settledOrder);
         if (index > 0) bridgeCells.Add(frame.bridgeCell);
         if (exitBridge is { } exit) bridgeCells.Add(exit);
     }
@@ -76,21 +80,80 @@ public sealed class IslandWriter
 
     /// <summary>
     /// Which way (−1 or +1 along each map axis) an item set off a tile's middle should lean: towards
-    /// the sea where the tile has a shore (never towards a bridge, whose pad is there), else towards the
-    /// neighbour offered first, which is bought before and so shows no pad beside the item.
+    /// the sea where the tile has a shore (never towards a bridge, whose pad is there), else towards a
+    /// neighbour offered before the item's tile, which is bought first and so shows no pad beside the
+    /// item. Where neither neighbour along an axis comes first, the order is changed so that one does.
     /// </summary>
     public (int x, int z) LeanOf(int u, int v)
     {
-        var (x, z) = frame.WorldCell(u, v);
-        return (Lean((x - 1, z), (x + 1, z)), Lean((x, z - 1), (x, z + 1)));
+        var cell = frame.WorldCell(u, v);
+        var (x, z) = cell;
+        return (Lean(cell, (x - 1, z), (x + 1, z)), Lean(cell, (x, z - 1), (x, z + 1)));
     }
 
-    private int Lean((int x, int z) below, (int x, int z) above)
+    private int Lean((int x, int z) cell, (int x, int z) below, (int x, int z) above)
     {
         if (IsSea(below)) return -1;
         if (IsSea(above)) return 1;
-        int belowIndex = OfferIndex(below), aboveIndex = OfferIndex(above);
-        return belowIndex <= aboveIndex ? -1 : 1;
+        int own = offerOrder.IndexOf(cell), belowIndex = OfferIndex(below), aboveIndex = OfferIndex(above);
+        var first = belowIndex <= aboveIndex ? below : above;
+        var second = first == below ? above : below;
+        if (Math.Min(belowIndex, aboveIndex) < own) return first == below ? -1 : 1;
+        foreach (var beside in ((int x, int z)[])[first, second])
+            if (TryReorder(cell, beside)) return beside == below ? -1 : 1;
+        return first == below ? -1 : 1;
+    }
+
+    /// <summary>
+    /// Offers a neighbour before a tile: the neighbour, and the shortest way of tiles to it from those
+    /// offered before the tile, move to just before the tile. Tiles only move ahead, so every tile still
+    /// touches one offered before it.
+    /// </summary>
+    private bool TryReorder((int x, int z) cell, (int x, int z) beside)
+    {
+        if (!cells.Contains(beside) || openCells.Contains(cell) || cell == offerOrder[0]) return false;
+        int own = offerOrder.IndexOf(cell);
+        var before = new HashSet<(int x, int z)>(offerOrder.Take(own));
+        var way = WayFrom(before, beside, cell);
+        if (way == null) return false;
+        foreach (var step in way) offerOrder.Remove(step);
+        offerOrder.InsertRange(offerOrder.IndexOf(cell), way);
+        return true;
+    }
+
+    /// <summary>The shortest way of tiles (not through the one avoided) from a tile next to the set to the goal, goal last; null when there is none.</summary>
+    private List<(int x, int z)>? WayFrom(HashSet<(int x, int z)> from, (int x, int z) goal, (int x, int z) avoided)
+    {
+        var cameFrom = new Dictionary<(int x, int z), (int x, int z)>();
+        var ring = new Queue<(int x, int z)>();
+        foreach (var start in offerOrder.Where(from.Contains))
+        {
+            foreach (var (dx, dz) in steps)
+            {
+                var next = (start.x + dx, start.z + dz);
+                if (!cells.Contains(next) || from.Contains(next) || next == avoided || cameFrom.ContainsKey(next)) continue;
+                cameFrom[next] = next;
+                ring.Enqueue(next);
+            }
+        }
+        while (ring.Count > 0)
+        {
+            var at = ring.Dequeue();
+            if (at == goal)
+            {
+                var way = new List<(int x, int z)> { at };
+                while (cameFrom[way[0]] != way[0]) way.Insert(0, cameFrom[way[0]]);
+                return way;
+            }
+            foreach (var (dx, dz) in steps)
+            {
+                var next = (at.x + dx, at.z + dz);
+                if (!cells.Contains(next) || from.Contains(next) || next == avoided || cameFrom.ContainsKey(next)) continue;
+                cameFrom[next] = at;
+                ring.Enqueue(next);
+            }
+        }
+        return null;
     }
 
     private bool IsSea((int x, int z) cell) => !cells.Contains(cell) && !bridgeCells.Contains(cell);

@@ -36,12 +36,39 @@ public static class MapGenerator
         for (int i = 0; i < frames.Count; i++)
         {
             var exitBridge = i + 1 < frames.Count ? frames[i + 1].bridgeCell : ((int x, int z)?)null;
-            var island = new IslandWriter(i, frames[i], exitBridge, names, economy, random);
-            Furnish(island, frames.Count, random, ref suburbNext);
+            var island = SettledIsland(i, frames[i], exitBridge, economy, frames.Count, ref names, ref random, ref suburbNext);
             SectionWriter.Write(text, island, populationBefore);
             populationBefore += island.population;
         }
         return text.ToString();
+    }
+
+    /// <summary>Rounds of furnishing an island before its offer order must have settled.</summary>
+    private const int SettlingRounds = 6;
+
+    /// <summary>
+    /// An island furnished again and again, each round from the offer order the one before left, until
+    /// placing its items changes the order no more: an item leaning towards a tile may move that tile
+    /// ahead in the order, which can change how an item placed before it should lean. The random draws
+    /// and names of the round kept carry on to the next island.
+    /// </summary>
+    private static IslandWriter SettledIsland(int index, IslandFrame frame, (int x, int z)? exitBridge, MapEconomy economy, int count,
+        ref GeneratedNames names, ref SplitMix64 random, ref bool suburbNext)
+    {
+        IReadOnlyList<(int x, int z)>? order = null;
+        for (int round = 0; ; round++)
+        {
+            var (roundNames, roundRandom, roundSuburb) = (names.Clone(), random.Clone(), suburbNext);
+            var island = new IslandWriter(index, frame, exitBridge, roundNames, economy, roundRandom, order);
+            var before = island.offerOrder.ToList();
+            Furnish(island, count, roundRandom, ref roundSuburb);
+            if (island.offerOrder.SequenceEqual(before) || round == SettlingRounds)
+            {
+                (names, random, suburbNext) = (roundNames, roundRandom, roundSuburb);
+                return island;
+            }
+            order = island.offerOrder.ToList();
+        }
     }
 
     private static void WriteHeader(StringBuilder text, MapGrowth growth)

@@ -10,6 +10,9 @@ public sealed class SplitMix64
 
     public SplitMix64(ulong seed) => state = seed;
 
+    /// <summary>A sequence that goes on from here exactly as this one will.</summary>
+    public SplitMix64 Clone() => new(state);
+
     public ulong NextUInt64()
     {
         ulong z = state += 0x9E3779B97F4A7C15UL;
