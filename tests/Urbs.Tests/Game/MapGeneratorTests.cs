@@ -178,6 +178,37 @@ public sealed class MapGeneratorTests
         }
     }
 
+    /// <summary>Stone a player collects on the way to a level: 200, then 500, then 1,000 × min(level − 2, 3) for each level after.</summary>
+    private static long StoneToReach(int level)
+    {
+        long stone = 0;
+        for (int from = 1; from < level; from++)
+            stone += from <= Gamification.levelStoneCounts.Count ? Gamification.levelStoneCounts[from - 1] : 1000L * Math.Min(from - 2, 3);
+        return stone;
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(20)]
+    [InlineData(24)]
+    [InlineData(99)]
+    public void The_islands_before_a_bridge_hold_the_stone_and_the_citizens_it_asks_for(int number)
+    {
+        // A player who starts on this map with nothing reaches every island from the stone and houses before it.
+        var map = Parse(number);
+        long stone = 0, citizens = 0;
+        for (int i = 1; i < map.sections.Count; i++)
+        {
+            var before = map.sections[i - 1];
+            stone += before.ItemsOf<MapStone>().Where(s => s.good == WalletItem.Stone).Sum(s => (long)s.storage)
+                + before.ItemsOf<MapRegenerationGroup>().Where(g => g.good == WalletItem.Stone).Sum(g => (long)g.budget);
+            citizens += before.ItemsOf<MapBuilding>().Sum(b => (long)b.levels[^1].population) + before.ItemsOf<MapStructure>().Sum(s => (long)s.population);
+            var asks = map.sections[i].unlockRequirement;
+            Assert.True(stone >= StoneToReach(asks.level), $"{map.sections[i].name} asks level {asks.level}, {StoneToReach(asks.level)} stone; the islands before hold {stone}");
+            Assert.True(citizens >= asks.population, $"{map.sections[i].name} asks {asks.population} citizens; the islands before house {citizens}");
+        }
+    }
+
     [Theory]
     [InlineData(4)]
     [InlineData(99)]

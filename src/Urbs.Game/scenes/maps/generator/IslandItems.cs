@@ -30,7 +30,6 @@ public static class IslandItems
         var record = new RecordText("stone").Word(island.names.Stone()).Word("at").Point(island.At(u, v, dx, dz)).Word("good").Word(good).Word("layers");
         for (int i = 0; i < layers; i++) record.Number(layer);
         island.Item(record.Word("storage").Number((long)layer * layers));
-        if (good == "Stone") island.Stone(layer * layers);
     }
 
     /// <summary>A regeneration group with its first stones round the middle of its tile.</summary>
@@ -42,7 +41,6 @@ public static class IslandItems
             record.Word("item").Point(island.Turned(offset.x, offset.z));
         island.Item(record);
         island.Spot("stone", island.At(u, v));
-        if (good == "Stone") island.Stone(budget);
     }
 
     /// <summary>A store of a type at a tile's middle; no cost starts it open. Exchanges are (gives, amount, gets, amount).</summary>
@@ -78,7 +76,6 @@ public static class IslandItems
         foreach (var step in kind.steps) record.Word(step);
         island.Item(record.Word("pieces").Number(kind.pieces).Word("yield").Number(island.economy.PieceYield).Amount("cost", "Gold", cost));
         island.Spot("farm", farmAt);
-        island.landmarks.TryAdd(kind.type, farmAt);
 
         var house = island.At(warehouseCell.u, warehouseCell.v);
         var at = Leaning(island, warehouseCell, OffMiddle, OffMiddle);
@@ -112,7 +109,6 @@ public static class IslandItems
         island.Item(record);
         island.Spot("house", at);
         island.House(levels[^1].citizens + island.index);
-        island.landmarks.TryAdd(type, at);
         return at;
     }
 

@@ -57,12 +57,6 @@ public sealed class IslandWriter
     /// <summary>Citizens the island's buildings house at their highest levels.</summary>
     public int population { get; private set; }
 
-    /// <summary>Stone (in level stones) the island's stones and groups hold.</summary>
-    public int stoneBudget { get; private set; }
-
-    /// <summary>Names of items the guide points at, by what they are ("House", "FarmResource", ...).</summary>
-    public Dictionary<string, GridPoint> landmarks { get; } = new(StringComparer.Ordinal);
-
     /// <summary>An event the landing tile raises when it is bought ("ShowColosseumBar"), or null.</summary>
     public string? landingEvent { get; set; }
 
@@ -194,6 +188,4 @@ public sealed class IslandWriter
     public void Spot(string kind, GridPoint at) => spotLines.Add($"  spot {kind} at {at}");
 
     public void House(int populationHoused) => population += populationHoused;
-
-    public void Stone(int amount) => stoneBudget += amount;
 }
