@@ -203,7 +203,7 @@ public static class IslandItems
     {
         var colosseum = island.names.Building("Colosseum");
         var at = island.At(corner.u, corner.v, 50, 50);
-        int price = island.economy.Price(island.index, 40);
+        int price = island.economy.Price(island.index, 25);
         island.Item(new RecordText("structure").Word(colosseum).Word("at").Point(at).Word("type").Word("Colosseum")
             .Amount("cost", "Gold", price).Word("columns").Number(8).Word("stages").Number(4)
             .Word("income").Word("Gold").Word("every").Number(120).Word("capacity").Number(MapEconomy.Capacity(island.index, island.economy.Price(island.index, 100)))
