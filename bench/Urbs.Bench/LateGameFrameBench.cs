@@ -43,7 +43,7 @@ public class LateGameFrameBench
     }
 
     /// <summary>Tiles and bridges, then every item, then every worker slot, each as if paid for.</summary>
-    private static void OwnEverything(Scene scene)
+    internal static void OwnEverything(Scene scene)
     {
         var engine = scene.Find(Engine.Path)!.RequireComponent<Engine>();
         foreach (var section in engine.sections)
@@ -65,7 +65,7 @@ public class LateGameFrameBench
     private const int EndlessAmount = 500_000_000;
 
     /// <summary>Once the hubs have measured their loops (on their first frame): a builder per citizen and marble for ever.</summary>
-    private static void HireEveryBuilder(Scene scene)
+    internal static void HireEveryBuilder(Scene scene)
     {
         foreach (var hub in scene.FindAll<BuilderHub>())
         {
