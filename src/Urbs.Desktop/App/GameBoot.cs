@@ -19,10 +19,15 @@ public static class GameBoot
         return runtime;
     }
 
-    /// <summary>Registers the scenes and loads the loader scene, which goes on to the map.</summary>
+    /// <summary>
+    /// Registers the scenes (the shipped maps, and the generator for the maps of a series past them) and
+    /// loads the loader scene, which goes on to the map.
+    /// </summary>
     public static void LoadFirstScene(Runtime runtime)
     {
-        MapCatalog.Locate().RegisterScenes(runtime);
+        var catalog = MapCatalog.Locate();
+        catalog.generator = MapGenerator.Generate;
+        catalog.RegisterScenes(runtime);
         runtime.LoadScene(LoaderScene.Name);
     }
 
