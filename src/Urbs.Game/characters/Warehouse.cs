@@ -113,11 +113,13 @@ public class Warehouse : Store
     /// <summary>A saved slot whose prices are missing or whose level lies outside them takes the authored prices and a level they have.</summary>
     private WorkerItemData RepairedWorkerRecord(WorkerItemData saved, WorkerItemData authored)
     {
-        if (saved.unlockCosts is not { Length: > 0 })
+        // A tax collector has no prices of its own, so only a slot that has some can miss them.
+        if (saved.unlockCosts is not { Length: > 0 } && authored.unlockCosts is { Length: > 0 })
         {
             runtime.Log($"Warehouse : {name} had a worker without prices; the authored ones are used");
-            saved.unlockCosts = (UnlockCost[]?)authored.unlockCosts?.Clone() ?? [];
+            saved.unlockCosts = (UnlockCost[])authored.unlockCosts.Clone();
         }
+        saved.unlockCosts ??= [];
         int top = Math.Max(0, saved.unlockCosts.Length - 1);
         if (saved.level < 0 || saved.level > top)
         {

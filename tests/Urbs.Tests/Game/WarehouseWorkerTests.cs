@@ -216,5 +216,7 @@ public sealed class WarehouseWorkerTests : IDisposable
         Assert.Equal(3, again.worker.data.level);
         Assert.Equal(2, again.warehouse.workers[1].data.unlockCosts!.Length);
         Assert.Contains(again.process.log, line => line.Contains("at level 99"));
+        // Only the slot that lost its prices is repaired; the tax collector never had any.
+        Assert.Equal([WarehouseFixture.WarehouseName], again.process.log.Where(line => line.Contains("without prices")).Select(line => line.Split(' ')[2]));
     }
 }
