@@ -7,10 +7,13 @@ namespace Urbs.Game;
 /// colosseum is still being raised it walks onto the hub's pick-up spot when the wallet holds a batch
 /// of the marble the builders carry, and into the hub when the gold pays a builder the city has a
 /// citizen for (and spares the cheapest open pad) and there is marble for it to carry; the hub's window that opens is answered like any
-/// other, its hire button being the default. With all the land owned it goes to a store selling marble.
+/// other, its hire button being the default. With all the land owned it goes to a store selling marble, while less than a few laps' loads are at hand.
 /// </summary>
 internal static class AutoplayBuilders
 {
+    /// <summary>Laps of loads kept at hand before more marble is bought with gold.</summary>
+    private const int LapsOfMarbleAtHand = 3;
+
     /// <summary>An open hub whose window would hire a builder the gold pays for.</summary>
     public static AutoplayGoal? HiringHub(Scene scene, Engine engine, Func<SceneObject, bool> isAllowed)
     {
@@ -44,6 +47,8 @@ internal static class AutoplayBuilders
     public static AutoplayGoal? MarbleSeller(Scene scene, Engine engine, Func<SceneObject, bool> isAllowed, System.Numerics.Vector3 from)
     {
         if (AutoplayWorld.CheapestOpenPadCost(engine, out _) != int.MaxValue || FirstBuildingHub(scene) is not { } hub) return null;
+        // Enough marble for a few laps of every builder and the next one: the gold is saved for that next builder.
+        if (MarbleAtHand(hub) >= (long)hub.builderCarryPerCycle * (hub.data.population + 1) * LapsOfMarbleAtHand) return null;
         AutoplayGoal? best = null;
         float bestDistance = float.MaxValue;
         var tagged = scene.TaggedObjects(GameTags.Store);

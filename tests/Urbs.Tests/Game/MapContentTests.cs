@@ -13,12 +13,16 @@ public sealed class MapContentTests
         var maps = MapTestFiles.catalog.LoadAll();
         Assert.Contains(maps, m => m.name == "Map-01");
         Assert.Contains(maps, m => m.name == "Map-21");
+        Assert.Contains(maps, m => m.name == "Map-02");
+        Assert.Contains(maps, m => m.name == "Map-03");
         Assert.Contains(maps, m => m.name == "Map-22");
         Assert.Contains(maps, m => m.name == "Map-23");
     }
 
     [Theory]
     [InlineData("Map-01")]
+    [InlineData("Map-02")]
+    [InlineData("Map-03")]
     [InlineData("Map-21")]
     [InlineData("Map-22")]
     [InlineData("Map-23")]
@@ -43,6 +47,8 @@ public sealed class MapContentTests
 
     [Theory]
     [InlineData("Map-01")]
+    [InlineData("Map-02")]
+    [InlineData("Map-03")]
     [InlineData("Map-21")]
     [InlineData("Map-22")]
     [InlineData("Map-23")]
@@ -54,6 +60,8 @@ public sealed class MapContentTests
 
     [Theory]
     [InlineData("Map-01")]
+    [InlineData("Map-02")]
+    [InlineData("Map-03")]
     [InlineData("Map-21")]
     [InlineData("Map-22")]
     [InlineData("Map-23")]
@@ -64,6 +72,34 @@ public sealed class MapContentTests
             var served = section.ItemsOf<MapWarehouse>().SelectMany(w => w.workers).Select(slot => slot.farm).ToHashSet();
             Assert.All(section.ItemsOf<MapFarm>(), farm => Assert.True(served.Contains(farm.name), $"{name}: no warehouse of {section.name} hires a worker for {farm.name}"));
         }
+    }
+
+    /// <summary>
+    /// Each map of the older series is bigger than the one before it (more islands, more tiles), has a
+    /// look of its own, raises a colosseum with a builder hub, and keeps the dock that sails on in its
+    /// last section.
+    /// </summary>
+    [Theory]
+    [InlineData("Map-01", "Map-02")]
+    [InlineData("Map-02", "Map-03")]
+    public void A_later_map_of_the_series_is_bigger_and_has_its_own_look_a_colosseum_and_the_dock_last(string before, string name)
+    {
+        var earlier = MapTestFiles.catalog.Load(before);
+        var map = MapTestFiles.catalog.Load(name);
+        Assert.True(map.sections.Count > earlier.sections.Count, $"{name} has {map.sections.Count} sections, {before} {earlier.sections.Count}");
+        Assert.True(map.allGrounds.Count() > earlier.allGrounds.Count(), $"{name} has {map.allGrounds.Count()} tiles, {before} {earlier.allGrounds.Count()}");
+        Assert.NotEqual(earlier.look.palette, map.look.palette);
+        Assert.NotNull(map.look.landmark);
+        Assert.NotEqual(earlier.look.landmark, map.look.landmark);
+        var items = map.sections.SelectMany(s => s.ItemsOf<MapItem>()).ToList();
+        var colosseum = Assert.Single(items.OfType<MapStructure>(), s => s.type == StaticResourceType.Colosseum);
+        Assert.Contains(items.OfType<MapBuilderHub>(), h => h.colosseum == colosseum.name);
+        var last = map.sections.OrderBy(s => s.name, StringComparer.Ordinal).Last();
+        Assert.Contains(last.ItemsOf<MapStore>(), s => s.isDock);
+        Assert.All(map.sections.Where(s => s != last), s => Assert.DoesNotContain(s.ItemsOf<MapStore>(), store => store.isDock));
+        // A player arriving from the map before has its level: a later island never asks for less than the one before it.
+        var levels = map.sections.OrderBy(s => s.name, StringComparer.Ordinal).Skip(1).Select(s => s.unlockRequirement.level).ToList();
+        Assert.Equal(levels.Order(), levels);
     }
 
     [Fact]
