@@ -140,7 +140,11 @@ public class Interactable : SectionItem
     {
         interactableType = Utilities.GetInteractableType(this);
         section = Utilities.DetectSection(sceneObject);
-        if (section != null) data = section.RegisterInteractable(this);
+        if (section != null)
+        {
+            data = section.RegisterInteractable(this);
+            DidTakeRecord();
+        }
         Utilities.DetectGround(sceneObject)?.RegisterInteractable(this);
         if (data.state != ItemState.Locked && levels.Length > 0) levels[0].locked?.SetActive(false);
         InitialUpdate();
@@ -148,6 +152,9 @@ public class Interactable : SectionItem
         else if (data.state == ItemState.Locked) spendPerFrame = (int)MathF.Ceiling(remainingCost / (float)Gamification.unlockFrameCount);
         tradePos = (pickPoint ?? sceneObject.FindChild("FrameCircle") ?? sceneObject).transform.position;
     }
+
+    /// <summary>The record the item goes on with (a saved one, when there is one) is in place; nothing has read it yet.</summary>
+    protected virtual void DidTakeRecord() { }
 
     /// <summary>Paid in full: Unlocked and saved at once; the unlock look starts.</summary>
     public virtual void DidCompleteUnlock()

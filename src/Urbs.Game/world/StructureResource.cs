@@ -98,6 +98,23 @@ public class StructureResource : StaticResource
         AnnounceProgress();
     }
 
+    /// <summary>
+    /// A save made before the structure's price changed keeps the share already paid: 2,000 paid of an old
+    /// 3,000 leaves a third of the new price to pay. Left as saved, what is owed could pass the new price
+    /// and show less than nothing paid.
+    /// </summary>
+    protected override void DidTakeRecord()
+    {
+        if (data.state != ItemState.Locked || data.level != 0 || data.unlockCosts is not { Length: > 0 } owedCosts) return;
+        int price = unlockCost.value, owed = owedCosts[0].value;
+        int was = data.initialUnlockCosts is { Length: > 0 } initial ? initial[0].value : 0;
+        if (was == price && owed <= price && owedCosts[0].currency == unlockCost.currency) return;
+        long stillOwed = was > 0 ? ((long)price * Math.Clamp(owed, 0, was) + was - 1) / was : Math.Clamp(owed, 0, price);
+        runtime.Log($"Structure : {name} was saved owing {owed} of {was}; its price is now {price}, so it owes {stillOwed}");
+        data.unlockCosts = [new UnlockCost(unlockCost.currency, (int)stillOwed)];
+        data.initialUnlockCosts = [unlockCost];
+    }
+
     /// <summary>Told the HUD its progress at its start-up; a HUD that starts later asks again.</summary>
     public bool hasAnnounced { get; private set; }
 
