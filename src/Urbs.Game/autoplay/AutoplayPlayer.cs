@@ -407,6 +407,9 @@ public sealed class AutoplayPlayer
         if (pad != null) return pad;
         var store = AutoplayWorld.PayableStore(scene, isAllowed) ?? AutoplayWorkers.PayableWarehouse(scene, engine, isAllowed);
         if (store != null) return store;
+        // A farm the wallet pays is bought like a store: left to the end of the list, it waited while buildings filled up.
+        var farm = AutoplayFarming.PayableFarm(scene, isAllowed);
+        if (farm != null) return farm;
         // Now and then, a ride to the barn comes before the buildings' income, which keeps.
         var ride = now >= nextRideTime ? AutoplayRiding.RideToBarn(scene, isAllowed) : null;
         if (ride != null) return ride;
