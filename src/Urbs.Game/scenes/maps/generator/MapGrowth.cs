@@ -23,8 +23,8 @@ public sealed class MapGrowth
     /// <summary>Older-series maps after the first that keep its island count: a ninth island this early makes the last tiles dearer than its player saves up for.</summary>
     private const int OlderSameIslandMaps = 3;
 
-    /// <summary>How much dearer the land of each map is than the first generated map's, in percent of it.</summary>
-    private const int LandGrowthPercent = 20;
+    /// <summary>How much dearer the land of each map is than the first generated map's, in percent of it: the older series' player stalls on dear last tiles sooner.</summary>
+    private const int OlderLandGrowthPercent = 10, NewerLandGrowthPercent = 20;
 
     private const int FirstPriceScalePercent = 75;
 
@@ -42,15 +42,15 @@ public sealed class MapGrowth
         int growing = isOlder ? Math.Max(0, step - OlderSameIslandMaps) : step, growingSpan = isOlder ? span - OlderSameIslandMaps : span;
         sectionCount = fewest + (MostSections - fewest) * growing * (growingSpan + IslandPatienceSteps) / (growingSpan * (growing + IslandPatienceSteps));
         islandSize = 2 * step >= span ? 5 : 4;
-        priceScalePercent = PriceScale(fewest, sectionCount, step);
+        priceScalePercent = PriceScale(fewest, sectionCount, step, isOlder ? OlderLandGrowthPercent : NewerLandGrowthPercent);
     }
 
     /// <summary>
     /// The scale that makes the land of the map's islands dearer than the first map's by a steady share
     /// per map: an added island is paid for by lower prices on every island.
     /// </summary>
-    private static int PriceScale(int fewest, int sections, int step) =>
-        (int)Math.Max(1, (long)(FirstPriceScalePercent * (100 + LandGrowthPercent * step)) * LandBase(fewest) / (100 * LandBase(sections)));
+    private static int PriceScale(int fewest, int sections, int step, int landGrowthPercent) =>
+        (int)Math.Max(1, (long)(FirstPriceScalePercent * (100 + landGrowthPercent * step)) * LandBase(fewest) / (100 * LandBase(sections)));
 
     /// <summary>What the islands after the home island ask before the map's scale, island by island.</summary>
     private static long LandBase(int sections)
