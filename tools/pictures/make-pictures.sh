@@ -23,13 +23,18 @@ command -v xvfb-run >/dev/null || { echo "make-pictures: xvfb-run is missing (ap
 mkdir -p "$out"
 dotnet build "$repo/src/Urbs.Desktop" -c Release -v q -nologo >/dev/null
 
-# Plays a fresh installation headless for a few minutes, then opens the window on that save.
+# Plays a fresh installation headless for a few minutes, then opens the window on that save. The
+# window plays an empty replay, so that it steps a fixed 1/60 s a frame and the picture comes out the
+# same on every run; the replay's clock starts just after the headless run's own clock ended, too
+# soon for the welcome-back window.
 series_picture() {
   local name=$1 frames=$2; shift 2
-  local data=$work/$name
+  local data=$work/$name still=$work/$name-still.rec
   mkdir -p "$data"
+  printf '# urbs input 1\n# seed 1\n# start %s\n' \
+    "$(date -d "@$(( $(date +%s) + frames / 60 + 30 ))" +%Y-%m-%dT%H:%M:%S)" > "$still"
   "$urbs" --data-dir "$data" "$@" --headless --autoplay --seed 1 --frames "$frames" >/dev/null
-  xvfb-run "${screen[@]}" "$urbs" --data-dir "$data" --window 1280x720 --seed 1 --frames 90 \
+  xvfb-run "${screen[@]}" "$urbs" --data-dir "$data" --window 1280x720 --replay "$still" --frames 90 \
     --screenshot "$out/$name.png"
 }
 
