@@ -95,27 +95,18 @@ public sealed class GeneratedMaps
         return Register(map!);
     }
 
-    private bool TryRead(string path, string sceneName, out MapFile? map, out string? problem)
-    {
-        try
-        {
-            map = MapFile.Load(path);
-            CheckAgainstCatalog(map, sceneName);
-            problem = null;
-            return true;
-        }
-        catch (MapFileException e)
-        {
-            (map, problem) = (null, e.Message);
-            return false;
-        }
-    }
+    private bool TryRead(string path, string sceneName, out MapFile? map, out string? problem) =>
+        TryCheck(() => MapFile.Load(path), sceneName, out map, out problem);
 
-    private bool TryParse(string text, string path, string sceneName, out MapFile? map, out string? problem)
+    private bool TryParse(string text, string path, string sceneName, out MapFile? map, out string? problem) =>
+        TryCheck(() => MapFile.Parse(text, path), sceneName, out map, out problem);
+
+    /// <summary>Reads a map and checks it against the shipped ones; a broken one gives its file:line: reason.</summary>
+    private bool TryCheck(Func<MapFile> read, string sceneName, out MapFile? map, out string? problem)
     {
         try
         {
-            map = MapFile.Parse(text, path);
+            map = read();
             CheckAgainstCatalog(map, sceneName);
             problem = null;
             return true;
