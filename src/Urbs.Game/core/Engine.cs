@@ -67,6 +67,8 @@ public sealed class Engine : Component
         if (Gamification.isLinearMap) PlaceOnLinearMap();
         // Off a ship, or when the last place is no land owned here (a new process on a map whose start is
         // away from the origin), the figure stands where the map builds it: on its first island's start.
+        // The tiles' saved states are read first: the sections may start after the scene root.
+        foreach (var section in sections) section.RestoreRecords();
         if (Gamification.isArrivingByShip) Gamification.isArrivingByShip = false;
         else if (character != null && Utilities.DetectGround(Gamification.characterPos) is { isUnlocked: true })
             character.transform.position = Gamification.characterPos;
