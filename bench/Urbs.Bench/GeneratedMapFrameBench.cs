@@ -13,34 +13,17 @@ namespace Urbs.Bench;
 [MedianColumn]
 public class GeneratedMapFrameBench
 {
-    private const float FrameSeconds = 1f / 60f;
-
-    private const int WarmUpFrames = 7_200;
-
     private HeadlessHost host = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        GameProcess.Reset();
-        host = new HeadlessHost(FrameSeconds);
-        host.services.StopRecording();
-        host.runtime.logSink = _ => { };
-        host.runtime.appVersion = "1.3.0";
-        host.runtime.preferences.SetString(Config.InitialVersionKey, "1.3.0");
+        host = LateGameFrameBench.NewHost("1.3.0");
         host.runtime.preferences.SetInt(Config.CurrentMapKey, GeneratedMapBench.LargestMap - MapSeries.NewSeriesOffset);
         MapCatalog.Locate().RegisterScenes(host.runtime);
         var map = MapFile.Parse(MapGenerator.Generate(GeneratedMapBench.LargestMap), MapSeries.SceneName(GeneratedMapBench.LargestMap) + MapFile.Extension);
         if (!host.runtime.HasScene(map.name)) host.runtime.RegisterScene(map.name, rt => MapSceneBuilder.Build(rt, map));
-        host.runtime.LoadScene(LoaderScene.Name);
-        for (int i = 0; i < 120; i++) FrameStep();
-        if (host.runtime.activeScene?.name != map.name) throw new InvalidOperationException($"{host.runtime.activeScene?.name} loaded, not {map.name}");
-        LateGameFrameBench.OwnEverything(host.runtime.activeScene!);
-        for (int i = 0; i < 120; i++) FrameStep();
-        LateGameFrameBench.HireEveryBuilder(host.runtime.activeScene!);
-        for (int i = 0; i < WarmUpFrames; i++) FrameStep();
-        if (Warehouse.HiredCount(host.runtime.activeScene) == 0) throw new InvalidOperationException("no worker was hired");
-        if (host.runtime.activeScene!.FindAll<BuilderHub>().Sum(hub => hub.activeBuilders.Count) == 0) throw new InvalidOperationException("no builder is out");
+        LateGameFrameBench.PlayLateGame(host, FrameStep, expectedScene: map.name);
     }
 
     [GlobalCleanup]
@@ -53,7 +36,7 @@ public class GeneratedMapFrameBench
     [Benchmark(Description = "frame step of a late-game Map-99 with every worker and builder out")]
     public void FrameStep()
     {
-        host.services.clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
+        host.services.clock.Advance(TimeSpan.FromSeconds(LateGameFrameBench.FrameSeconds));
         host.Step();
     }
 }

@@ -15,7 +15,7 @@ namespace Urbs.Bench;
 [MedianColumn]
 public class LateGameFrameBench
 {
-    private const float FrameSeconds = 1f / 60f;
+    internal const float FrameSeconds = 1f / 60f;
 
     /// <summary>Frames played once everything is owned, before measuring: two game minutes, so every worker is out.</summary>
     private const int WarmUpFrames = 7_200;
@@ -25,19 +25,37 @@ public class LateGameFrameBench
     [GlobalSetup]
     public void Setup()
     {
+        host = NewHost("1.1.5");
+        MapCatalog.Locate().RegisterScenes(host.runtime);
+        PlayLateGame(host, FrameStep, expectedScene: null);
+    }
+
+    /// <summary>A fresh headless process, quiet, for an installation begun with initialVersion.</summary>
+    internal static HeadlessHost NewHost(string initialVersion)
+    {
         GameProcess.Reset();
-        host = new HeadlessHost(FrameSeconds);
+        var host = new HeadlessHost(FrameSeconds);
         host.services.StopRecording();
         host.runtime.logSink = _ => { };
         host.runtime.appVersion = "1.3.0";
-        host.runtime.preferences.SetString(Config.InitialVersionKey, "1.1.5");
-        MapCatalog.Locate().RegisterScenes(host.runtime);
+        host.runtime.preferences.SetString(Config.InitialVersionKey, initialVersion);
+        return host;
+    }
+
+    /// <summary>
+    /// Starts the game from the loader scene, owns everything and sends every worker and builder out, then
+    /// plays the warm-up; throws when the map is not the one expected or nobody went out.
+    /// </summary>
+    internal static void PlayLateGame(HeadlessHost host, Action frameStep, string? expectedScene)
+    {
         host.runtime.LoadScene(LoaderScene.Name);
-        for (int i = 0; i < 120; i++) FrameStep();
+        for (int i = 0; i < 120; i++) frameStep();
+        if (expectedScene != null && host.runtime.activeScene?.name != expectedScene)
+            throw new InvalidOperationException($"{host.runtime.activeScene?.name} loaded, not {expectedScene}");
         OwnEverything(host.runtime.activeScene!);
-        for (int i = 0; i < 120; i++) FrameStep();
+        for (int i = 0; i < 120; i++) frameStep();
         HireEveryBuilder(host.runtime.activeScene!);
-        for (int i = 0; i < WarmUpFrames; i++) FrameStep();
+        for (int i = 0; i < WarmUpFrames; i++) frameStep();
         if (Warehouse.HiredCount(host.runtime.activeScene) == 0) throw new InvalidOperationException("no worker was hired");
         if (host.runtime.activeScene!.FindAll<BuilderHub>().Sum(hub => hub.activeBuilders.Count) == 0) throw new InvalidOperationException("no builder is out");
     }
