@@ -9,13 +9,16 @@ public static class GameBoot
     /// <summary>The runtime with its preferences readable and nothing loaded yet.</summary>
     /// <param name="initialVersion">On a first run, the version to record as the installation's first.</param>
     /// <param name="log">Where the runtime's diagnostic lines go.</param>
-    public static Runtime Create(IInput input, ServiceSet services, DataFolder dataFolder, string? initialVersion, Action<string> log)
+    /// <param name="systemLocale">The system's locale ("it_IT.UTF-8"), for the language when the player chose none.</param>
+    public static Runtime Create(IInput input, ServiceSet services, DataFolder dataFolder, string? initialVersion, Action<string> log,
+        string? systemLocale = null)
     {
         var runtime = new Runtime(input, services, dataFolder) { logSink = log };
         Runtime.current = runtime;
         GameProcess.Reset();
         if (initialVersion != null && !runtime.preferences.HasKey(Config.InitialVersionKey))
             runtime.preferences.SetString(Config.InitialVersionKey, initialVersion);
+        Texts.Use(LanguageChoice.Choose(runtime.preferences, systemLocale, log));
         return runtime;
     }
 
@@ -31,9 +34,10 @@ public static class GameBoot
         runtime.LoadScene(LoaderScene.Name);
     }
 
-    public static Runtime Start(IInput input, ServiceSet services, DataFolder dataFolder, string? initialVersion, Action<string> log)
+    public static Runtime Start(IInput input, ServiceSet services, DataFolder dataFolder, string? initialVersion, Action<string> log,
+        string? systemLocale = null)
     {
-        var runtime = Create(input, services, dataFolder, initialVersion, log);
+        var runtime = Create(input, services, dataFolder, initialVersion, log, systemLocale);
         LoadFirstScene(runtime);
         return runtime;
     }

@@ -12,7 +12,8 @@ public static class HeadlessRun
     public static int Run(RunSetup setup)
     {
         var options = setup.options;
-        var runtime = GameBoot.Start(new ScriptedInput(), setup.services.services, options.dataFolder, options.initialVersion, setup.log.Write);
+        var runtime = GameBoot.Start(new ScriptedInput(), setup.services.services, options.dataFolder, options.initialVersion, setup.log.Write,
+            SystemLocale.Name());
         var autoplay = setup.TakeInput(runtime);
         int frames = setup.frames ?? 0;
         var timer = new FrameTimer();

@@ -19,7 +19,8 @@ public static class WindowRun
     {
         var options = setup.options;
         var input = new DesktopInput();
-        var runtime = GameBoot.Create(input, setup.services.services, options.dataFolder, options.initialVersion, setup.log.Write);
+        var runtime = GameBoot.Create(input, setup.services.services, options.dataFolder, options.initialVersion, setup.log.Write,
+            SystemLocale.Name());
         var settings = WindowSettings.Read(runtime.preferences, setup.log.Write, options.windowSize);
         using var window = DesktopWindow.Open(settings, Urbs.Game.GameInfo.Title, setup.log.Write);
         if (window == null)

@@ -11,5 +11,6 @@ public static class GameProcess
         Utilities.Reset();
         Zovra.ZovraBit.Reset();
         PlayCounts.Reset();
+        Texts.Reset();
     }
 }

@@ -1,0 +1,127 @@
+namespace Urbs.Game;
+
+/// <summary>
+/// The keys of the texts the player reads; every language table (languages/*.lang) gives each a text.
+/// Only a key's name is ever written down (in the tables), never its number, so keys may be added anywhere.
+/// </summary>
+public enum TextId
+{
+    // The name of this table's language, as its speakers write it
+    LanguageName,
+
+    // The HUD
+    HudPaused,
+    HudTapToGetOff,
+    HudTapToClose,
+    HowToLevel,
+    HowToHorse,
+    VideoNotAvailable,
+
+    // Windows
+    RankTitle,
+    RankLine,
+    MilestoneTitle,
+    MilestoneLine,
+    OfflineEarningTitle,
+    OfflineEarningLine,
+    UnlockTitle,
+    UnlockTitleOf,
+    UpgradeTitle,
+    UpgradeCaption,
+    UpgradeInfo,
+    TopLevelReached,
+    MaxLevel,
+    WarehouseTitle,
+    WorkerHire,
+    WorkerUpgrade,
+    WorkerCapacity,
+    WorkerGain,
+    RewardTitle,
+    HammerChargeLine,
+    HammerBonusLine,
+    GetIt,
+    RewardNoThanks,
+    MultiplierSingle,
+    MultiplierDouble,
+    MultiplierTriple,
+    Free,
+    BuilderHubTitle,
+    BuilderHubLine,
+    BarnInfoTitle,
+    BarnInfoLine,
+    OutfitterTitle,
+    Ok,
+    Selected,
+    Select,
+    LeatherArmour,
+    BronzeArmour,
+    SteelArmour,
+    SwiftSandals,
+    GoldenRetriever,
+    GreatDane,
+    BlackWolf,
+    OfferTitle,
+    OfferEarningLine,
+    OfferTimeOutLine,
+    OfferTaxLine,
+    OfferNoThanks,
+    OfferActivate,
+
+    // What the unlock window calls a store
+    StoreStoneStore,
+    StoreMarbleStore,
+    StoreMarketStore,
+    StoreMillStore,
+    StoreBakeryStore,
+    StorePotterStore,
+    StoreWarehouseStore,
+    StoreTaxStore,
+    StoreBarnStore,
+    StoreCharacterUpgradeStore,
+    StoreDockStore,
+
+    // Settings
+    SettingsTitle,
+    SettingSound,
+    SettingVibration,
+    SettingFullScreen,
+    SettingWindowSize,
+    SettingUiScale,
+    SettingLanguage,
+    SettingPrivacy,
+    SettingNewGame,
+    SettingOpen,
+    SettingStartOver,
+    SettingOn,
+    SettingOff,
+    ConfirmQuestion,
+    ConfirmNote,
+    ConfirmStartOver,
+    ConfirmKeepPlaying,
+
+    // Labels in the world
+    SailTo,
+    SeriesComplete,
+    RideHorseHere,
+    TapToStrike,
+    TapToUpgrade,
+    Full,
+    BridgeLevel,
+
+    // The reminder sent a day after the last visit, and the channel it goes by
+    ReminderTitle1,
+    ReminderText1,
+    ReminderTitle2,
+    ReminderText2,
+    ReminderTitle3,
+    ReminderText3,
+    ReminderTitle4,
+    ReminderText4,
+    ReminderChannelName,
+    ReminderChannelDescription,
+
+    // The rewarded video
+    VideoTitle,
+    VideoCountdown,
+    VideoGranted,
+}
