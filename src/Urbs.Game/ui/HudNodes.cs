@@ -56,12 +56,20 @@ internal static class HudNodes
         return label;
     }
 
+    /// <summary>A label showing a text of the language table, in whatever language is chosen.</summary>
+    public static Text Label(this RectNode node, TextId text, float fontSize, TextAlignment alignment, Color color) =>
+        node.Label("", fontSize, alignment, color).Localize(text);
+
     /// <summary>A label filling a new child of node.</summary>
     public static Text ChildLabel(this RectNode node, string name, string text, float fontSize, TextAlignment alignment, Color color)
     {
         var child = Fill(name, node.sceneObject);
         return child.Label(text, fontSize, alignment, color);
     }
+
+    /// <summary>A label filling a new child of node, showing a text of the language table.</summary>
+    public static Text ChildLabel(this RectNode node, string name, TextId text, float fontSize, TextAlignment alignment, Color color) =>
+        node.ChildLabel(name, "", fontSize, alignment, color).Localize(text);
 
     public static Button Clickable(this RectNode node, IButtonHandler handler)
     {

@@ -180,9 +180,6 @@ public sealed partial class PopUp
         Hide();
     }
 
-    /// <summary>What a window says when the video it asked for never came.</summary>
-    public const string VideoNotAvailableText = "Video not available";
-
     /// <summary>Asks for a video and waits a while for its answer.</summary>
     private void ShowRewardVideo()
     {
@@ -244,7 +241,7 @@ public sealed partial class PopUp
     /// </summary>
     private void VideoNotAnswered()
     {
-        uiController?.ShowNotice(VideoNotAvailableText);
+        uiController?.ShowNotice(TextId.VideoNotAvailable);
         if (listener != null)
         {
             ShowVisual();

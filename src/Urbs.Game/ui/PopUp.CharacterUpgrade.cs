@@ -14,8 +14,6 @@ public sealed partial class PopUp
 {
     public const string SelectBtn = "SelectBtn";
     public const string ButtonLabelName = "Label";
-    public const string SelectedLabel = "SELECTED";
-    public const string SelectLabel = "SELECT";
     public const string ArmourKind = "Armour";
     public const string SpeedKind = "Speed";
     public const string CompanionKind = "Companion";
@@ -145,7 +143,7 @@ public sealed partial class PopUp
             if (upgradeSelectBtnImage.Length >= 2) picture.spriteName = upgradeSelectBtnImage[isSelected ? 1 : 0];
             if (upgradeSelectBtnColors.Length >= 2) picture.color = upgradeSelectBtnColors[isSelected ? 1 : 0];
         }
-        if (i < selectBtnLabel.Count) SetText(selectBtnLabel[i], isSelected ? SelectedLabel : SelectLabel);
+        if (i < selectBtnLabel.Count) SetText(selectBtnLabel[i], isSelected ? TextId.Selected : TextId.Select);
     }
 
     /// <summary>

@@ -25,8 +25,6 @@ public sealed partial class PopUp
     /// <summary>What the video multiplies the chest's gold by.</summary>
     public int rewardMultiplier;
 
-    public const string GetItText = "GET IT";
-
     /// <summary>Opens the reward window for a placed bonus and its offer; a crown (or an unknown kind) opens nothing.</summary>
     public void Show(Bonus shownBonus, int multiplier)
     {
@@ -52,7 +50,7 @@ public sealed partial class PopUp
             case GameEventType.ShowHammerChargePopup:
             case GameEventType.ShowHammerBonusPopup:
                 rewardMultiplierBox?.SetActive(false);
-                SetText(rewardAmountTxt, GetItText);
+                SetText(rewardAmountTxt, TextId.GetIt);
                 SetText(rewardLabelTxt, "");
                 break;
             case GameEventType.ShowTreasureChestPopup:
@@ -61,7 +59,7 @@ public sealed partial class PopUp
                 if (picture >= 0 && picture < rewardInfos.Length) SetText(rewardInfos[picture], Utilities.ShortenNumber(earningAmount));
                 SetText(amountTxt, Utilities.ShortenNumber(earningAmount));
                 SetText(rewardAmountTxt, Utilities.ShortenNumber(MultipliedEarning(rewardMultiplier)));
-                SetText(rewardLabelTxt, MultiplierLabel(rewardMultiplier));
+                ShowMultiplierLabel(rewardLabelTxt, rewardMultiplier);
                 rewardMultiplierBox?.SetActive(true);
                 SetText(rewardMultiplierTxt, "x" + rewardMultiplier.ToString(CultureInfo.InvariantCulture));
                 break;
@@ -69,16 +67,13 @@ public sealed partial class PopUp
         ShowDeclineAs(isChestOffer);
     }
 
-    /// <summary>The decline button's word on a hammer's window, which gives the hammer up.</summary>
-    public const string NoThanksCaption = "NO THANKS";
-
     /// <summary>Only a chest has a plain amount to take, and gold to show; the decline button of a hammer gives it up.</summary>
     private void ShowDeclineAs(bool isChest)
     {
         amountTxt?.sceneObject.parent?.SetActive(isChest);
         rewardAmountTxt?.sceneObject.parent?.FindChild("Icon")?.SetActive(isChest);
         if (defaultBtn?.sceneObject.FindChild("Caption")?.GetComponent<Text>() is { } caption)
-            caption.text = isChest ? PopUpPrefab.CollectCaption : NoThanksCaption;
+            caption.Localize(isChest ? TextId.Collect : TextId.RewardNoThanks);
         CentreRewardAmount(isCentred: !isChest);
     }
 

@@ -15,12 +15,12 @@ public sealed partial class PopUp
             case PopupType.OfflineEarning:
                 // The gold of the absence as the stamp tells it now.
                 OfferGold(Config.offlineEarningAmount, Config.OfflineEarningRewardMultiplier);
-                SetText(rewardLabelTxt, MultiplierLabel(Config.OfflineEarningRewardMultiplier));
+                ShowMultiplierLabel(rewardLabelTxt, Config.OfflineEarningRewardMultiplier);
                 break;
             case PopupType.PopulationMilestone:
-                if (populationTxt != null) populationTxt.text = Utilities.CountText(Gamification.gameData.population);
+                SetText(populationTxt, Utilities.CountText(Gamification.gameData.population));
                 OfferGold(Gamification.treasureChestEarning, Config.populationRewardMultiplier);
-                SetText(rewardLabelTxt, MultiplierLabel(Config.populationRewardMultiplier));
+                ShowMultiplierLabel(rewardLabelTxt, Config.populationRewardMultiplier);
                 break;
             case PopupType.Settings:
                 // Like the windows about an item, it keeps taps off the world while it is open.
@@ -87,6 +87,22 @@ public sealed partial class PopUp
         return multiplier >= 1 && multiplier <= labels.Count ? labels[multiplier - 1] : "";
     }
 
+    /// <summary>Shows the multiplier's name in the chosen language; a name the tables do not know shows as it is.</summary>
+    public static void ShowMultiplierLabel(Text? label, int multiplier)
+    {
+        var name = MultiplierLabel(multiplier);
+        TextId? id = name switch
+        {
+            "SINGLE" => TextId.MultiplierSingle,
+            "DOUBLE" => TextId.MultiplierDouble,
+            "TRIPLE" => TextId.MultiplierTriple,
+            "GET IT" => TextId.GetIt,
+            _ => null,
+        };
+        if (id is { } known) SetText(label, known);
+        else SetText(label, name);
+    }
+
     /// <summary>Picture index of the window's pictures; past the last one, the last is shown.</summary>
     private void ShowPicture(int index)
     {
@@ -97,16 +113,13 @@ public sealed partial class PopUp
     /// <summary>"Unlock " and the item's type, the price of its current level and that price's good.</summary>
     private void ShowUnlockPrice(Interactable item)
     {
-        SetText(unlockTitleTxt, "Unlock " + item.interactableType);
+        SetText(unlockTitleTxt, TextId.UnlockTitleOf, StoreNames.Of(item.interactableType));
         var costs = item.data.unlockCosts;
         int level = item.data.level;
         bool hasPrice = costs != null && level >= 0 && level < costs.Length;
         SetText(unlockCostTxt, hasPrice ? Utilities.CountText(costs![level].value) : "");
         if (unlockIcon != null) unlockIcon.spriteName = hasPrice ? uiController?.GetCurrencySprite(costs![level].currency) : null;
     }
-
-    /// <summary>What the upgrade window says of a building already at its last level.</summary>
-    public const string TopLevelText = "Top level reached";
 
     /// <summary>The next level's price and good, and what it brings: its citizens and its capacity (the tax of a full cycle).</summary>
     private void ShowUpgrade(StaticResource building)
@@ -126,20 +139,21 @@ public sealed partial class PopUp
         var income = building.income;
         int citizens = next < income.population.Length ? income.population[next] : building.population;
         int capacity = next < income.value.Length ? income.value[next] : 0;
-        SetText(upgradeInfoTxt, "Citizens " + Utilities.CountText(citizens) + "   Tax " + Utilities.CountText(capacity));
+        SetText(upgradeInfoTxt, TextId.UpgradeInfo, Utilities.CountText(citizens), Utilities.CountText(capacity));
         if (defaultBtn != null) defaultBtn.isInteractable = building.canAffordUpgrade;
     }
 
     /// <summary>Nothing left to buy: no price and no button that would buy, and a line saying so.</summary>
     private void ShowTopLevel()
     {
-        SetText(upgradeInfoTxt, TopLevelText);
+        SetText(upgradeInfoTxt, TextId.TopLevelReached);
         SetText(upgradeCostTxt, "");
         if (defaultBtn != null) defaultBtn.isInteractable = false;
     }
 
-    private static void SetText(Text? label, string text)
-    {
-        if (label != null) label.text = text;
-    }
+    /// <summary>A text of the window's own (a number, a name), which a change of language leaves alone.</summary>
+    private static void SetText(Text? label, string text) => label?.ShowPlain(text);
+
+    /// <summary>A text of the language table, with its arguments.</summary>
+    private static void SetText(Text? label, TextId text, string? first = null, string? second = null) => label?.Localize(text, first, second);
 }

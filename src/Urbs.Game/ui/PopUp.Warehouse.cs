@@ -9,8 +9,6 @@ public sealed partial class PopUp
 {
     public const string WorkerBtn = "WorkerBtn";
     public const string WorkerRVBtn = "WorkerRVBtn";
-    public const string HireLabel = "HIRE";
-    public const string UpgradeLabel = "UPGRADE";
 
     /// <summary>The helmet of a hired worker is drawn in full colour; an empty slot's is greyed.</summary>
     public static readonly Color hiredHelmet = new(1f, 1f, 1f, 1f);
@@ -67,10 +65,11 @@ public sealed partial class PopUp
         if (canUpgrade && Entry(warehouseButtonIcons, i) is { } icon) icon.spriteName = uiController?.GetCurrencySprite(next.currency);
         ShowVideoButton(Entry(warehouseRVButtons, i), isButtonShown, isFarmOpen);
         bool isHired = record.state == ItemState.Unlocked;
-        SetText(Entry(warehouseLabelTxt, i), !isHired ? HireLabel : canUpgrade ? UpgradeLabel : "");
+        if (!isHired || canUpgrade) SetText(Entry(warehouseLabelTxt, i), !isHired ? TextId.WorkerHire : TextId.WorkerUpgrade);
+        else SetText(Entry(warehouseLabelTxt, i), "");
         if (canUpgrade) SetText(Entry(warehouseAmountTxt, i), Utilities.CountText(next.value));
         if (farm != null && isFarmOpen)
-            SetText(Entry(warehouseFieldTxt, i), "Capacity : " + Warehouse.CapacityForFarmResource(farm, record.level).ToString(CultureInfo.InvariantCulture));
+            SetText(Entry(warehouseFieldTxt, i), TextId.WorkerCapacity, Warehouse.CapacityForFarmResource(farm, record.level).ToString(CultureInfo.InvariantCulture));
         if (Entry(warehouseUpgradeValueTxt, i) is { } gain)
         {
             bool isGainShown = isHired && canUpgrade && farm != null;
@@ -78,7 +77,7 @@ public sealed partial class PopUp
             if (isGainShown)
             {
                 int more = Warehouse.CapacityForFarmResource(farm!, record.level + 1) - Warehouse.CapacityForFarmResource(farm!, record.level);
-                gain.text = "+" + more.ToString(CultureInfo.InvariantCulture) + " Capacity <color=#00FFC0>+%5 Speed</color>";
+                gain.Localize(TextId.WorkerGain, more.ToString(CultureInfo.InvariantCulture));
             }
         }
         Entry(warehouseSpecs, i)?.SetActive(!isButtonShown);

@@ -6,13 +6,14 @@ namespace Urbs.Game;
 /// <summary>
 /// What the settings window (<see cref="PopupType.Settings"/>) offers, on the window's own object: the
 /// sound switch, the vibration switch (only where the device can vibrate), full screen and window size
-/// (only where there is a window to change), the UI scale, the privacy policy and "New game".
+/// (only where there is a window to change), the UI scale, the language, the privacy policy and "New game".
 /// <para>Every change takes effect at once and is kept in the preferences. The vibration switch and
 /// the privacy link report to the HUD, which owns them; the rest report here. "New game" first asks:
 /// only "Start over" in the question that opens gives the town up (<see cref="NewGame"/>).</para>
 /// <para>Keys while the window is on top: Up and Down move the highlight through the rows, Enter or
-/// Space presses the highlighted one, Left and Right turn the UI scale or the window size down and
-/// up. Esc closes the question first, then the window.</para>
+/// Space presses the highlighted one, Left and Right turn the UI scale, the window size or the language
+/// down and up. Esc closes the question first, then the window.</para>
+/// <para>A new language shows at once on every label of the scene, this window's included.</para>
 /// </summary>
 public sealed class SettingsPanel : Component, IButtonHandler
 {
@@ -22,12 +23,10 @@ public sealed class SettingsPanel : Component, IButtonHandler
     public const string UiScaleBtn = "UiScaleBtn";
     public const string UiScaleDownBtn = "UiScaleDownBtn";
     public const string UiScaleUpBtn = "UiScaleUpBtn";
+    public const string LanguageBtn = "LanguageBtn";
     public const string NewGameBtn = "NewGameBtn";
     public const string ConfirmNewGameBtn = "ConfirmNewGameBtn";
     public const string CancelNewGameBtn = "CancelNewGameBtn";
-
-    public const string OnText = "ON";
-    public const string OffText = "OFF";
 
     /// <summary>The window sizes "Window size" steps through, smallest first.</summary>
     public static readonly IReadOnlyList<(int width, int height)> windowSizes = [(1280, 720), (1600, 900), (1920, 1080), (2560, 1440)];
@@ -40,6 +39,7 @@ public sealed class SettingsPanel : Component, IButtonHandler
     public Text? fullscreenValueTxt;
     public Text? windowSizeValueTxt;
     public Text? uiScaleValueTxt;
+    public Text? languageValueTxt;
     public SceneObject? hapticRow;
     public SceneObject? fullscreenRow;
     public SceneObject? windowSizeRow;
@@ -81,8 +81,9 @@ public sealed class SettingsPanel : Component, IButtonHandler
     /// <summary>Shows every value as it is now and hides what this device cannot change.</summary>
     public void Refresh()
     {
-        SetText(soundValueTxt, Utilities.soundOn ? OnText : OffText);
-        SetText(hapticValueTxt, Utilities.isHapticFeedbackEnabled ? OnText : OffText);
+        SetText(soundValueTxt, Utilities.soundOn ? TextId.SettingOn : TextId.SettingOff);
+        SetText(hapticValueTxt, Utilities.isHapticFeedbackEnabled ? TextId.SettingOn : TextId.SettingOff);
+        SetText(languageValueTxt, TextId.LanguageName);
         hapticRow?.SetActive(runtime.services.vibration.isAvailable);
         bool hasWindow = window.canChange;
         fullscreenRow?.SetActive(hasWindow);
@@ -91,7 +92,7 @@ public sealed class SettingsPanel : Component, IButtonHandler
         {
             shownFullscreen = window.isFullscreen;
             shownSize = window.size;
-            SetText(fullscreenValueTxt, window.isFullscreen ? OnText : OffText);
+            SetText(fullscreenValueTxt, window.isFullscreen ? TextId.SettingOn : TextId.SettingOff);
             var (width, height) = shownSize;
             SetText(windowSizeValueTxt, string.Create(CultureInfo.InvariantCulture, $"{width} × {height}"));
             // Full screen covers the monitor: the windowed size waits until it is left.
@@ -147,6 +148,9 @@ public sealed class SettingsPanel : Component, IButtonHandler
             case UiScaleUpBtn:
                 StepUiScale(+1);
                 break;
+            case LanguageBtn:
+                StepLanguage(+1);
+                break;
             case NewGameBtn:
                 OpenConfirm();
                 break;
@@ -170,6 +174,16 @@ public sealed class SettingsPanel : Component, IButtonHandler
     {
         if (hud == null) return;
         hud.SetUiScale(PlayerSettings.HoldUiScale(hud.uiScale + direction * PlayerSettings.UiScaleStep));
+    }
+
+    /// <summary>The next language (or the one before), kept as the player's choice and shown on every label at once.</summary>
+    private void StepLanguage(int direction)
+    {
+        var next = Texts.language;
+        int steps = direction >= 0 ? 1 : LanguageCodes.all.Count - 1;
+        for (int i = 0; i < steps; i++) next = LanguageCodes.Next(next);
+        LanguageChoice.Keep(runtime.preferences, next);
+        if (sceneObject.scene is { } scene) LocalizedText.ApplyAll(scene);
     }
 
     /// <summary>The next listed size after the window's width (or the one before), round the list.</summary>
@@ -265,6 +279,9 @@ public sealed class SettingsPanel : Component, IButtonHandler
             case WindowSizeBtn:
                 StepWindowSize(direction);
                 break;
+            case LanguageBtn:
+                StepLanguage(direction);
+                break;
             default:
                 return;
         }
@@ -305,8 +322,11 @@ public sealed class SettingsPanel : Component, IButtonHandler
         if (cancelBtn?.GetComponent<Image>() is { } no) no.color = isConfirmFocused ? rowColor : focusColor;
     }
 
+    /// <summary>A value of its own (a size, a percentage), which a change of language leaves alone.</summary>
     private static void SetText(Text? label, string text)
     {
-        if (label != null && label.text != text) label.text = text;
+        if (label != null && label.text != text) label.ShowPlain(text);
     }
+
+    private static void SetText(Text? label, TextId text) => label?.Localize(text);
 }

@@ -13,10 +13,10 @@ public sealed partial class UIController
     private Action? hideNotice;
 
     /// <summary>Shows the line, replacing one still up, and hides it after <see cref="NoticeSeconds"/>.</summary>
-    public void ShowNotice(string line)
+    public void ShowNotice(TextId line)
     {
         if (notice == null) return;
-        if (noticeTxt != null) noticeTxt.text = line;
+        noticeTxt?.Localize(line);
         notice.SetActive(true);
         hideNotice ??= HideNotice;
         CancelCall(hideNotice);

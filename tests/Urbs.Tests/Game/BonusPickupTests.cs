@@ -123,7 +123,7 @@ public sealed class BonusPickupTests
         s.Touch(s.hammer);
         s.RunFor(0.6f);
         Assert.True(s.window.isOpen);
-        Assert.Equal(PopUp.GetItText, s.window.rewardAmountTxt!.text);
+        Assert.Equal(Texts.Get(TextId.GetIt), s.window.rewardAmountTxt!.text);
         Assert.False(s.window.rewardMultiplierBox!.activeSelf);
         Assert.False(s.window.amountTxt!.sceneObject.activeInHierarchy);
 

@@ -162,7 +162,7 @@ public sealed class BonusRecordTests : IDisposable
         var window = EngineOf(scene).uiController!.rewardPopUp!;
         Touch(scene, obj);
         Assert.True(window.isOpen);
-        Assert.Equal(PopUp.GetItText, window.rewardAmountTxt!.text);
+        Assert.Equal(Texts.Get(TextId.GetIt), window.rewardAmountTxt!.text);
 
         if (answer == Answer.Decline) window.defaultBtn!.Click();
         else

@@ -91,19 +91,19 @@ public sealed class CharacterUpgradeTests : IDisposable
         Assert.Equal([2], record.armours);
         Assert.Equal(2, record.currentArmourIndex);
         Assert.True(f.figure.armours[2]!.activeSelf);
-        Assert.Equal(PopUp.SelectedLabel, SelectLabel("Armour#3"));
+        Assert.Equal(Texts.Get(TextId.Selected), SelectLabel("Armour#3"));
         Assert.False(window.upgradeRVBtn[Offer("Armour#3")].sceneObject.activeSelf);
 
         window.ButtonHandler(BuyButton("Armour#1"));
-        Assert.Equal(PopUp.SelectedLabel, SelectLabel("Armour#1"));
-        Assert.Equal(PopUp.SelectLabel, SelectLabel("Armour#3"));
+        Assert.Equal(Texts.Get(TextId.Selected), SelectLabel("Armour#1"));
+        Assert.Equal(Texts.Get(TextId.Select), SelectLabel("Armour#3"));
         Assert.True(f.figure.armours[0]!.activeSelf);
         Assert.False(f.figure.armours[2]!.activeSelf);
 
         window.ButtonHandler(SelectButton("Armour#3"));
         Assert.Equal(2, record.currentArmourIndex);
         Assert.True(f.figure.armours[2]!.activeSelf);
-        Assert.Equal(PopUp.SelectedLabel, SelectLabel("Armour#3"));
+        Assert.Equal(Texts.Get(TextId.Selected), SelectLabel("Armour#3"));
         Assert.False(SelectButton("Armour#2").sceneObject.activeSelf);
     }
 
@@ -193,9 +193,9 @@ public sealed class CharacterUpgradeTests : IDisposable
             Assert.Same(f.figure.companions[(int)Companion.GreatDane - 1], f.figure.companion);
 
             OpenWindow();
-            Assert.Equal(PopUp.SelectedLabel, SelectLabel("Armour#1"));
-            Assert.Equal(PopUp.SelectLabel, SelectLabel("Armour#2"));
-            Assert.Equal(PopUp.SelectedLabel, SelectLabel("Companion#GreatDane"));
+            Assert.Equal(Texts.Get(TextId.Selected), SelectLabel("Armour#1"));
+            Assert.Equal(Texts.Get(TextId.Select), SelectLabel("Armour#2"));
+            Assert.Equal(Texts.Get(TextId.Selected), SelectLabel("Companion#GreatDane"));
             Assert.False(BuyButton("Speed#1").sceneObject.activeSelf);
         }
         finally

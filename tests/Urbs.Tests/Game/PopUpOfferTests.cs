@@ -65,7 +65,7 @@ public sealed class PopUpOfferTests
                     Assert.True(window.isOpen);
                     Assert.Equal(type, f.offers.type);
                     f.RunFor(0.4f);
-                    Assert.Equal(PopUp.VideoNotAvailableText, f.hud.noticeTxt!.text);
+                    Assert.Equal(Texts.Get(TextId.VideoNotAvailable), f.hud.noticeTxt!.text);
                 }
                 break;
         }

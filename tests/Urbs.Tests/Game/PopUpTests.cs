@@ -206,7 +206,7 @@ public sealed class PopUpTests
                 Assert.True(popUp.isOpen);
                 s.hud.RunFor(0.2f);
                 Assert.True(s.hud.hud.isNoticeShown);
-                Assert.Equal(PopUp.VideoNotAvailableText, s.hud.hud.noticeTxt!.text);
+                Assert.Equal(Texts.Get(TextId.VideoNotAvailable), s.hud.hud.noticeTxt!.text);
                 break;
         }
 

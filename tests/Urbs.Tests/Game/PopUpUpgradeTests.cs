@@ -185,7 +185,7 @@ public sealed class PopUpUpgradeTests : IDisposable
         // Opened all the same, it does not keep the last offer.
         window.Show(house);
         process.host.RunFor(0.5f);
-        Assert.Equal(PopUp.TopLevelText, window.upgradeInfoTxt!.text);
+        Assert.Equal(Texts.Get(TextId.TopLevelReached), window.upgradeInfoTxt!.text);
         Assert.Equal("", window.upgradeCostTxt!.text);
         Assert.False(window.defaultBtn!.sceneObject.activeSelf);
         Assert.False(window.rewardVideoBtn!.sceneObject.activeSelf);

@@ -73,7 +73,7 @@ public sealed class PopUpVideoAnswerTests : IDisposable
         Assert.True(window.isOpen);
         Assert.NotEqual(ItemState.Unlocked, w.worker.data.state);
         Assert.True(hud.isNoticeShown);
-        Assert.Equal(PopUp.VideoNotAvailableText, hud.noticeTxt!.text);
+        Assert.Equal(Texts.Get(TextId.VideoNotAvailable), hud.noticeTxt!.text);
         w.RunFor(UIController.NoticeSeconds);
         Assert.False(hud.isNoticeShown);
     }

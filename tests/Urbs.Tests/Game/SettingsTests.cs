@@ -65,16 +65,16 @@ public sealed class SettingsTests
     {
         using var s = new Setup();
         s.Open();
-        Assert.Equal(SettingsPanel.OnText, s.Value(row).text);
+        Assert.Equal(Texts.Get(TextId.SettingOn), s.Value(row).text);
 
         s.Tap(row);
         Assert.Equal(0, s.prefs.GetInt(key));
-        Assert.Equal(SettingsPanel.OffText, s.Value(row).text);
+        Assert.Equal(Texts.Get(TextId.SettingOff), s.Value(row).text);
         Assert.False(key == Utilities.SoundOnKey ? Utilities.soundOn : Utilities.isHapticFeedbackEnabled);
 
         s.Tap(row);
         Assert.Equal(1, s.prefs.GetInt(key));
-        Assert.Equal(SettingsPanel.OnText, s.Value(row).text);
+        Assert.Equal(Texts.Get(TextId.SettingOn), s.Value(row).text);
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public sealed class SettingsTests
 
         s.Tap(SettingsPanel.FullscreenBtn);
         Assert.True(s.screen.isFullscreen);
-        Assert.Equal(SettingsPanel.OnText, s.Value(SettingsPanel.FullscreenBtn).text);
+        Assert.Equal(Texts.Get(TextId.SettingOn), s.Value(SettingsPanel.FullscreenBtn).text);
         Assert.False(s.Row(SettingsPanel.WindowSizeBtn).isInteractable);
         s.Tap(SettingsPanel.WindowSizeBtn);
         Assert.Equal((1600, 900), s.screen.size);
@@ -103,7 +103,7 @@ public sealed class SettingsTests
         s.screen.SetFullscreen(true);
         s.screen.Resize(1700, 950);
         s.hud.Step();
-        Assert.Equal(SettingsPanel.OnText, s.Value(SettingsPanel.FullscreenBtn).text);
+        Assert.Equal(Texts.Get(TextId.SettingOn), s.Value(SettingsPanel.FullscreenBtn).text);
         Assert.Equal("1700 × 950", s.Value(SettingsPanel.WindowSizeBtn).text);
     }
 
@@ -349,6 +349,31 @@ public sealed class SettingsTests
         s.PressKey(Key.Up);
         s.PressKey(Key.Up); // round from the top to the last row
         Assert.Equal(SettingsPanel.NewGameBtn, s.panel.rows[s.panel.focusIndex]!.sceneObject.name);
+    }
+
+    [Fact]
+    public void The_language_row_switches_every_label_at_once_shown_or_not_and_is_kept()
+    {
+        using var s = new Setup();
+        s.Open();
+        var title = s.window.sceneObject.Find(PopUpPrefab.BodyName + "/Ribbon/Title")!.GetComponent<Text>()!;
+        var closedTitle = s.ui.characterRankPopup!.sceneObject.Find(PopUpPrefab.BodyName + "/Ribbon/Title")!.GetComponent<Text>()!;
+        var pauseLine = s.hud.Find(HudPrefab.PauseBannerName + "/Text").GetComponent<Text>()!;
+        Assert.Equal(("SETTINGS", "English", "RANK UP!"), (title.text, s.Value(SettingsPanel.LanguageBtn).text, closedTitle.text));
+
+        s.Tap(SettingsPanel.LanguageBtn);
+        Assert.Equal(Language.Italian, Texts.language);
+        Assert.Equal("it", s.prefs.GetString(LanguageChoice.PreferenceKey));
+        Assert.Equal(("IMPOSTAZIONI", "Italiano", "NUOVO GRADO!"), (title.text, s.Value(SettingsPanel.LanguageBtn).text, closedTitle.text));
+        Assert.Equal(Texts.Get(Language.Italian, TextId.HudPaused), pauseLine.text);
+        Assert.Equal("SÌ", s.Value(SettingsPanel.SoundBtn).text);
+        // What the window writes itself, a number, stays as it is.
+        Assert.Equal("100 %", s.Value(SettingsPanel.UiScaleBtn).text);
+
+        // The keys turn it too: Right on the language row goes on round to English.
+        for (int i = 0; i < s.panel.rows.Length && s.panel.rows[s.panel.focusIndex]!.sceneObject.name != SettingsPanel.LanguageBtn; i++) s.PressKey(Key.Down);
+        s.PressKey(Key.Right);
+        Assert.Equal(("SETTINGS", "RANK UP!", "en"), (title.text, closedTitle.text, s.prefs.GetString(LanguageChoice.PreferenceKey)));
     }
 
     [Fact]

@@ -79,7 +79,7 @@ public static partial class HudPrefab
     {
         var hint = Node("HorseComeOffInfo", button, middleLeft, new Vector2(-12f, 0f), new Vector2(250f, 52f), pivot: middleRight);
         hint.Picture(HudStyle.panelFace, cornerRadius: 14f, isRaycastTarget: false);
-        hint.ChildLabel("Text", "Tap to get off", 28f, TextAlignment.MiddleCenter, HudStyle.panelInk);
+        hint.ChildLabel("Text", TextId.HudTapToGetOff, 28f, TextAlignment.MiddleCenter, HudStyle.panelInk);
         return hint.sceneObject;
     }
 }

@@ -12,13 +12,11 @@ public static partial class HudPrefab
     /// <summary>The level and horse explanations: a dimmed screen that closes when pressed, and a card.</summary>
     private static void BuildHowTos(UIController hud, SceneObject root)
     {
-        hud.levelHowTo = [HowTo("LevelHowTo", LevelHowToBackground, root, hud,
-            "Break stone to fill the level bar.\nEvery level opens more of the island.")];
-        hud.horseHowTo = [HowTo("HorseHowTo", HorseHowToBackground, root, hud,
-            "Ride the horse into the barn for gold.\nTap the horse button to get off.")];
+        hud.levelHowTo = [HowTo("LevelHowTo", LevelHowToBackground, root, hud, TextId.HowToLevel)];
+        hud.horseHowTo = [HowTo("HorseHowTo", HorseHowToBackground, root, hud, TextId.HowToHorse)];
     }
 
-    private static SceneObject HowTo(string name, string backgroundName, SceneObject root, UIController hud, string message)
+    private static SceneObject HowTo(string name, string backgroundName, SceneObject root, UIController hud, TextId message)
     {
         var overlay = Fill(name, root);
         var background = Fill(backgroundName, overlay.sceneObject);
@@ -28,7 +26,7 @@ public static partial class HudPrefab
         card.Picture(HudStyle.panelFace, cornerRadius: 28f, isRaycastTarget: false);
         card.ChildLabel("Text", message, 40f, TextAlignment.MiddleCenter, HudStyle.panelInk);
         var hint = Node("Hint", card.sceneObject, new Vector2(0.5f, 0f), new Vector2(0f, -20f), new Vector2(600f, 40f), pivot: topCenter);
-        hint.Label("Tap anywhere to close", 28f, TextAlignment.MiddleCenter, Color.White);
+        hint.Label(TextId.HudTapToClose, 28f, TextAlignment.MiddleCenter, Color.White);
         overlay.sceneObject.SetActive(false);
         return overlay.sceneObject;
     }

@@ -151,14 +151,13 @@ public static partial class HudPrefab
     }
 
     public const string PauseBannerName = "PauseBanner";
-    public const string PausedText = "PAUSED  (P to play)";
 
     /// <summary>The line that says the game is paused, under the level bar; it takes no touches.</summary>
     private static void BuildPauseBanner(UIController hud, SceneObject root)
     {
         var banner = Node(PauseBannerName, root, topCenter, new Vector2(0f, -190f), new Vector2(560f, 84f), pivot: topCenter);
         banner.Picture(HudStyle.barBackground, cornerRadius: 42f, isRaycastTarget: false);
-        banner.ChildLabel("Text", PausedText, 44f, TextAlignment.MiddleCenter, Color.White);
+        banner.ChildLabel("Text", TextId.HudPaused, 44f, TextAlignment.MiddleCenter, Color.White);
         hud.pauseBanner = banner.sceneObject.Inactive();
     }
 

@@ -8,37 +8,33 @@ namespace Urbs.Game;
 public static partial class PopUpPrefab
 {
     public const string BarnInfoName = "BarnInfoPopup";
-    public const string BarnInfoTitle = "THE BARN";
-    public const string BarnInfoLine = "Ride the horse into the barn\nto deliver it and earn gold.\nIt trots home a minute later.";
     public const string CharacterUpgradeName = "CharacterUpgradePopup";
-    public const string CharacterUpgradeTitle = "OUTFITTER";
-    public const string OkCaption = "OK";
 
     /// <summary>The offers of the character upgrade window, top first: row name, what it says, its gold price, its picture.</summary>
-    public static readonly IReadOnlyList<(string row, string title, int price, string sprite)> characterOffers =
+    public static readonly IReadOnlyList<(string row, TextId title, int price, string sprite)> characterOffers =
     [
-        ("Armour#1", "Leather armour", 300, HudStyle.RankSprites[0]),
-        ("Armour#2", "Bronze armour", 800, HudStyle.RankSprites[1]),
-        ("Armour#3", "Steel armour", 2000, HudStyle.RankSprites[^1]),
-        ("Speed#1", "Swift sandals", 1000, HudStyle.UpArrowSprite),
-        ("Companion#GoldenRetriever", "Golden retriever", 500, HudStyle.PawSprite),
-        ("Companion#GreatDane", "Great Dane", 1500, HudStyle.PawSprite),
-        ("Companion#WolfBlack", "Black wolf", 3000, HudStyle.PawSprite),
+        ("Armour#1", TextId.LeatherArmour, 300, HudStyle.RankSprites[0]),
+        ("Armour#2", TextId.BronzeArmour, 800, HudStyle.RankSprites[1]),
+        ("Armour#3", TextId.SteelArmour, 2000, HudStyle.RankSprites[^1]),
+        ("Speed#1", TextId.SwiftSandals, 1000, HudStyle.UpArrowSprite),
+        ("Companion#GoldenRetriever", TextId.GoldenRetriever, 500, HudStyle.PawSprite),
+        ("Companion#GreatDane", TextId.GreatDane, 1500, HudStyle.PawSprite),
+        ("Companion#WolfBlack", TextId.BlackWolf, 3000, HudStyle.PawSprite),
     ];
 
     /// <summary>The barn's window: the horse, what delivering it does, and a button that closes it.</summary>
     public static PopUp BarnInfo(UIController hud)
     {
-        var (popUp, body) = Window(BarnInfoName, PopupType.BarnInfo, hud, BarnInfoTitle, TallBodyHeight);
+        var (popUp, body) = Window(BarnInfoName, PopupType.BarnInfo, hud, TextId.BarnInfoTitle, TallBodyHeight);
         var visual = Medallion(body);
         visual.spriteName = HudStyle.HorseSprite;
         popUp.visual = visual;
         var info = Node("Info", body.sceneObject, topCenter, new Vector2(0f, -RibbonHeight * 0.5f - MedallionSize - 40f), new Vector2(720f, 170f), pivot: topCenter);
-        info.Label(BarnInfoLine, 38f, TextAlignment.MiddleCenter, HudStyle.panelInk);
+        info.Label(TextId.BarnInfoLine, 38f, TextAlignment.MiddleCenter, HudStyle.panelInk);
         var ok = Node(PopUp.DismissBtn, body.sceneObject, new Vector2(0.5f, 0f), new Vector2(0f, ButtonRowBottom), defaultButtonSize, pivot: new Vector2(0.5f, 0f));
         ok.Picture(HudStyle.videoFace, cornerRadius: 30f);
         popUp.defaultBtn = ok.Clickable(popUp);
-        ok.ChildLabel("Caption", OkCaption, 54f, TextAlignment.MiddleCenter, Color.White);
+        ok.ChildLabel("Caption", TextId.Ok, 54f, TextAlignment.MiddleCenter, Color.White);
         RoundButton(PopUp.CloseBtn, body.sceneObject, topRight, new Vector2(30f, 30f), 84f, HudStyle.CloseSprite, popUp, pivot: topRight);
         return popUp;
     }
@@ -53,7 +49,7 @@ public static partial class PopUpPrefab
         const float rowHeight = 104f;
         // Half the ribbon overlaps the body's top; a margin above the rows and one below them.
         float height = RibbonHeight * 0.5f + 20f + rowHeight * characterOffers.Count + 30f;
-        var (popUp, body) = Window(CharacterUpgradeName, PopupType.CharacterUpgrade, hud, CharacterUpgradeTitle, height);
+        var (popUp, body) = Window(CharacterUpgradeName, PopupType.CharacterUpgrade, hud, TextId.OutfitterTitle, height);
         var offers = new UpgradeCost[characterOffers.Count];
         for (int i = 0; i < characterOffers.Count; i++)
         {
@@ -77,12 +73,12 @@ public static partial class PopUpPrefab
             video.Picture(HudStyle.videoFace, cornerRadius: 20f);
             video.Clickable(popUp);
             Node("VideoIcon", video.sceneObject, middleLeft, new Vector2(8f, 0f), new Vector2(48f), pivot: middleLeft).Picture(Color.White, HudStyle.VideoSprite, isRaycastTarget: false);
-            Node("Caption", video.sceneObject, center, new Vector2(24f, 0f), new Vector2(96f, 70f)).Label(FreeCaption, 30f, TextAlignment.MiddleCenter, Color.White);
+            Node("Caption", video.sceneObject, center, new Vector2(24f, 0f), new Vector2(96f, 70f)).Label(TextId.Free, 30f, TextAlignment.MiddleCenter, Color.White);
 
             var select = Node(PopUp.SelectBtn, row.sceneObject, middleRight, new Vector2(-10f, 0f), new Vector2(336f, 80f), pivot: middleRight);
             select.Picture(HudStyle.declineFace, cornerRadius: 20f);
             select.Clickable(popUp);
-            Node(PopUp.ButtonLabelName, select.sceneObject, center, Vector2.Zero, new Vector2(320f, 70f)).Label(PopUp.SelectLabel, 34f, TextAlignment.MiddleCenter, HudStyle.panelInk);
+            Node(PopUp.ButtonLabelName, select.sceneObject, center, Vector2.Zero, new Vector2(320f, 70f)).Label(TextId.Select, 34f, TextAlignment.MiddleCenter, HudStyle.panelInk);
             select.sceneObject.SetActive(false);
             offers[i] = new UpgradeCost(row.sceneObject, price);
         }

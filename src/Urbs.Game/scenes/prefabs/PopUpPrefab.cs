@@ -24,28 +24,13 @@ public static partial class PopUpPrefab
     public const string UpgradeName = "UpgradePopup";
     public const string WarehouseName = "WarehousePopup";
     public const string RewardName = "RewardPopup";
-    public const string RewardTitle = "BONUS!";
-    public const string HammerChargeLine = "Smash three layers a hit for 60 s";
-    public const string HammerBonusLine = "A charged hammer: three layers a hit for 60 s";
-    public const string WarehouseTitle = "WORKERS";
-    public const string MaxLevelText = "MAX LEVEL";
 
     /// <summary>Worker rows of the warehouse window: enough for any warehouse of the maps.</summary>
     public const int WorkerSlots = 3;
-    public const string UpgradeTitle = "UPGRADE";
-    public const string UpgradeCaption = "UPGRADE";
     public const string BodyName = "Body";
     public const string BackdropName = "Backdrop";
 
-    public const string RankTitle = "RANK UP!";
-    public const string RankLine = "A new island raises your rank";
-    public const string MilestoneTitle = "MILESTONE!";
-    public const string MilestoneLine = "Your town has grown to";
     public const string OfflineEarningName = "OfflineEarningPopup";
-    public const string OfflineEarningTitle = "WELCOME BACK!";
-    public const string OfflineEarningLine = "Your town kept earning while you were away";
-    public const string CollectCaption = "COLLECT";
-    public const string FreeCaption = "FREE";
 
     private const float BodyWidth = 800f;
     private const float TallBodyHeight = 700f;
@@ -60,10 +45,10 @@ public static partial class PopUpPrefab
     /// <summary>The ranking window: the helmet of the new rank, its award, and the award doubled for a video.</summary>
     public static PopUp CharacterRanking(UIController hud)
     {
-        var (popUp, body) = Window(CharacterRankName, PopupType.CharacterRanking, hud, RankTitle, ShortBodyHeight);
+        var (popUp, body) = Window(CharacterRankName, PopupType.CharacterRanking, hud, TextId.RankTitle, ShortBodyHeight);
         popUp.visual = Medallion(body);
         popUp.visualSprites = [.. HudStyle.RankSprites];
-        InfoLine(body, RankLine);
+        InfoLine(body, TextId.RankLine);
         RewardButtons(popUp, body, Config.RankingRewardMultiplier, isMultiplierBoxShown: true);
         return popUp;
     }
@@ -71,11 +56,11 @@ public static partial class PopUpPrefab
     /// <summary>The population milestone window: the population reached, a treasure's gold, and three times that for a video.</summary>
     public static PopUp PopulationMilestone(UIController hud)
     {
-        var (popUp, body) = Window(PopulationMilestoneName, PopupType.PopulationMilestone, hud, MilestoneTitle, TallBodyHeight);
+        var (popUp, body) = Window(PopulationMilestoneName, PopupType.PopulationMilestone, hud, TextId.MilestoneTitle, TallBodyHeight);
         var visual = Medallion(body);
         visual.spriteName = HudStyle.PopulationSprite;
         popUp.visual = visual;
-        InfoLine(body, MilestoneLine);
+        InfoLine(body, TextId.MilestoneLine);
         popUp.populationTxt = PopulationRow(body);
         // Its "x3" badge is part of the button and stays: only the ranking window shows and hides a box.
         RewardButtons(popUp, body, Config.populationRewardMultiplier, isMultiplierBoxShown: false);
@@ -85,11 +70,11 @@ public static partial class PopUpPrefab
     /// <summary>The window of a return: the gold earned while away, and that times the video's multiplier.</summary>
     public static PopUp OfflineEarning(UIController hud)
     {
-        var (popUp, body) = Window(OfflineEarningName, PopupType.OfflineEarning, hud, OfflineEarningTitle, ShortBodyHeight);
+        var (popUp, body) = Window(OfflineEarningName, PopupType.OfflineEarning, hud, TextId.OfflineEarningTitle, ShortBodyHeight);
         var visual = Medallion(body);
         visual.spriteName = HudStyle.GoodSprite(WalletItem.Gold);
         popUp.visual = visual;
-        InfoLine(body, OfflineEarningLine);
+        InfoLine(body, TextId.OfflineEarningLine);
         // The multiplier and its name are those of the map, set when the window opens.
         RewardButtons(popUp, body, Config.OfflineEarningRewardMultiplier, isMultiplierBoxShown: false);
         return popUp;
@@ -98,7 +83,7 @@ public static partial class PopUpPrefab
     /// <summary>The unlock window of a store: "Unlock" and its type, its price, a free unlock for a video, and a close button.</summary>
     public static PopUp Unlock(UIController hud)
     {
-        var (popUp, body) = Window(UnlockName, PopupType.Unlock, hud, "Unlock", TallBodyHeight);
+        var (popUp, body) = Window(UnlockName, PopupType.Unlock, hud, TextId.UnlockTitle, TallBodyHeight);
         popUp.unlockTitleTxt = body.sceneObject.Find("Ribbon/Title")!.GetComponent<Text>();
         var visual = Medallion(body);
         visual.spriteName = HudStyle.StoreSprite;
@@ -111,7 +96,7 @@ public static partial class PopUpPrefab
 
         var video = VideoButton(popUp, body, PopUp.UnlockRVBtn, new Vector2(0f, ButtonRowBottom), new Vector2(380f, 130f));
         var caption = Node("Caption", video.sceneObject, center, new Vector2(30f, 0f), new Vector2(260f, 100f));
-        caption.Label(FreeCaption, 54f, TextAlignment.MiddleCenter, Color.White);
+        caption.Label(TextId.Free, 54f, TextAlignment.MiddleCenter, Color.White);
         // Over the body's corner, clear of the ribbon.
         RoundButton(PopUp.CloseBtn, body.sceneObject, topRight, new Vector2(30f, 30f), 84f, HudStyle.CloseSprite, popUp, pivot: topRight);
         return popUp;
@@ -123,7 +108,7 @@ public static partial class PopUpPrefab
     /// </summary>
     public static PopUp Upgrade(UIController hud)
     {
-        var (popUp, body) = Window(UpgradeName, PopupType.Upgrade, hud, UpgradeTitle, TallBodyHeight);
+        var (popUp, body) = Window(UpgradeName, PopupType.Upgrade, hud, TextId.UpgradeTitle, TallBodyHeight);
         var visual = Medallion(body);
         visual.spriteName = HudStyle.PopulationSprite;
         popUp.visual = visual;
@@ -133,7 +118,7 @@ public static partial class PopUpPrefab
         var upgrade = Node(PopUp.UpgradeBtn, body.sceneObject, new Vector2(0.5f, 0f), new Vector2(-190f, ButtonRowBottom), defaultButtonSize, pivot: new Vector2(0.5f, 0f));
         upgrade.Picture(HudStyle.declineFace, cornerRadius: 30f);
         popUp.defaultBtn = upgrade.Clickable(popUp);
-        Caption(upgrade, UpgradeCaption, HudStyle.panelInk);
+        Caption(upgrade, TextId.UpgradeCaption, HudStyle.panelInk);
         var row = Node("Amount", upgrade.sceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(260f, 66f), pivot: new Vector2(0.5f, 0f));
         var icon = Node("Icon", row.sceneObject, center, new Vector2(-48f, 0f), new Vector2(52f));
         popUp.upgradeIcon = icon.Picture(Color.White, HudStyle.GoodSprite(WalletItem.Gold), isRaycastTarget: false);
@@ -142,7 +127,7 @@ public static partial class PopUpPrefab
 
         var video = VideoButton(popUp, body, PopUp.UpgradeRewardBtn, new Vector2(170f, ButtonRowBottom), videoButtonSize);
         var caption = Node("Caption", video.sceneObject, center, new Vector2(30f, 0f), new Vector2(260f, 100f));
-        caption.Label(FreeCaption, 54f, TextAlignment.MiddleCenter, Color.White);
+        caption.Label(TextId.Free, 54f, TextAlignment.MiddleCenter, Color.White);
         RoundButton(PopUp.CloseBtn, body.sceneObject, topRight, new Vector2(30f, 30f), 84f, HudStyle.CloseSprite, popUp, pivot: topRight);
         return popUp;
     }
@@ -156,7 +141,7 @@ public static partial class PopUpPrefab
     {
         const float rowHeight = 170f;
         float height = RibbonHeight + 60f + rowHeight * WorkerSlots;
-        var (popUp, body) = Window(WarehouseName, PopupType.Warehouse, hud, WarehouseTitle, height);
+        var (popUp, body) = Window(WarehouseName, PopupType.Warehouse, hud, TextId.WarehouseTitle, height);
         var sections = new SceneObject?[WorkerSlots];
         var buttons = new Button?[WorkerSlots];
         var videos = new Button?[WorkerSlots];
@@ -181,7 +166,7 @@ public static partial class PopUpPrefab
             var hire = Node(PopUp.WorkerBtn, row.sceneObject, middleRight, new Vector2(-200f, 0f), new Vector2(180f, 120f), pivot: middleRight);
             hire.Picture(HudStyle.declineFace, cornerRadius: 24f);
             buttons[i] = hire.Clickable(popUp);
-            labels[i] = Caption(hire, PopUp.HireLabel, HudStyle.panelInk);
+            labels[i] = Caption(hire, TextId.WorkerHire, HudStyle.panelInk);
             var price = Node("Amount", hire.sceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(160f, 56f), pivot: new Vector2(0.5f, 0f));
             icons[i] = Node("Icon", price.sceneObject, center, new Vector2(-44f, 0f), new Vector2(44f)).Picture(Color.White, HudStyle.GoodSprite(WalletItem.Gold), isRaycastTarget: false);
             amounts[i] = Node("AmountTxt", price.sceneObject, center, new Vector2(-16f, 0f), new Vector2(120f, 56f), pivot: middleLeft).Label("0", 40f, TextAlignment.MiddleLeft, HudStyle.panelInk);
@@ -190,11 +175,11 @@ public static partial class PopUpPrefab
             video.Picture(HudStyle.videoFace, cornerRadius: 24f);
             videos[i] = video.Clickable(popUp);
             Node("VideoIcon", video.sceneObject, middleLeft, new Vector2(12f, 0f), new Vector2(56f), pivot: middleLeft).Picture(Color.White, HudStyle.VideoSprite, isRaycastTarget: false);
-            Node("Caption", video.sceneObject, center, new Vector2(26f, 0f), new Vector2(110f, 80f)).Label(FreeCaption, 36f, TextAlignment.MiddleCenter, Color.White);
+            Node("Caption", video.sceneObject, center, new Vector2(26f, 0f), new Vector2(110f, 80f)).Label(TextId.Free, 36f, TextAlignment.MiddleCenter, Color.White);
 
             // Shown instead of the buttons once the worker is at its top level.
             var topLevelNote = Node("TopLevelNote", row.sceneObject, middleRight, new Vector2(-40f, 0f), new Vector2(300f, 100f), pivot: middleRight);
-            topLevelNote.Label(MaxLevelText, 40f, TextAlignment.MiddleCenter, HudStyle.panelInk);
+            topLevelNote.Label(TextId.MaxLevel, 40f, TextAlignment.MiddleCenter, HudStyle.panelInk);
             topLevelNotes[i] = topLevelNote.sceneObject.Inactive();
         }
         popUp.workerSections = sections;
@@ -220,16 +205,16 @@ public static partial class PopUpPrefab
     /// </summary>
     public static PopUp Reward(UIController hud)
     {
-        var (popUp, body) = Window(RewardName, PopupType.Reward, hud, RewardTitle, TallBodyHeight);
+        var (popUp, body) = Window(RewardName, PopupType.Reward, hud, TextId.RewardTitle, TallBodyHeight);
         popUp.visual = Medallion(body);
         popUp.rewardEvents = [GameEventType.ShowTreasureChestPopup, GameEventType.ShowHammerChargePopup, GameEventType.ShowDiamondChestPopup, GameEventType.ShowHammerBonusPopup];
         popUp.visualSprites = [HudStyle.ChestSprite, HudStyle.GoodSprite(WalletItem.Hammer), HudStyle.GoodSprite(WalletItem.Diamond), HudStyle.GoodSprite(WalletItem.Hammer)];
         popUp.rewardInfos =
         [
             AmountLine(body, "ChestInfo", WalletItem.Gold),
-            RewardLine(body, "HammerChargeInfo", HammerChargeLine),
+            RewardLine(body, "HammerChargeInfo", TextId.HammerChargeLine),
             AmountLine(body, "DiamondInfo", WalletItem.Diamond),
-            RewardLine(body, "HammerBonusInfo", HammerBonusLine),
+            RewardLine(body, "HammerBonusInfo", TextId.HammerBonusLine),
         ];
         // The multiplier is the map's or the bonus's, filled in when it opens.
         RewardButtons(popUp, body, multiplier: 2, isMultiplierBoxShown: true);
@@ -237,7 +222,7 @@ public static partial class PopUpPrefab
     }
 
     /// <summary>A line of words under the picture, hidden until its event shows it.</summary>
-    private static Text RewardLine(RectNode body, string name, string text)
+    private static Text RewardLine(RectNode body, string name, TextId text)
     {
         var line = Node(name, body.sceneObject, topCenter, new Vector2(0f, -RibbonHeight * 0.5f - MedallionSize - 44f), new Vector2(720f, 56f), pivot: topCenter);
         var label = line.Label(text, 38f, TextAlignment.MiddleCenter, HudStyle.panelInk);
@@ -256,7 +241,7 @@ public static partial class PopUpPrefab
     }
 
     /// <summary>The closed window: its canvas, the backdrop and the body with the title ribbon.</summary>
-    internal static (PopUp popUp, RectNode body) Window(string name, PopupType type, UIController hud, string title, float height)
+    internal static (PopUp popUp, RectNode body) Window(string name, PopupType type, UIController hud, TextId title, float height)
     {
         var canvas = Canvas.Create(name, SortOrder);
         var root = canvas.sceneObject;
@@ -287,7 +272,7 @@ public static partial class PopUpPrefab
     }
 
     /// <summary>A line of plain words under the picture.</summary>
-    private static void InfoLine(RectNode body, string text)
+    private static void InfoLine(RectNode body, TextId text)
     {
         var line = Node("Info", body.sceneObject, topCenter, new Vector2(0f, -RibbonHeight * 0.5f - MedallionSize - 44f), new Vector2(720f, 56f), pivot: topCenter);
         line.Label(text, 38f, TextAlignment.MiddleCenter, HudStyle.panelInk);
@@ -313,11 +298,12 @@ public static partial class PopUpPrefab
         var decline = Node(PopUp.DeclineBtn, body.sceneObject, new Vector2(0.5f, 0f), new Vector2(-190f, ButtonRowBottom), defaultButtonSize, pivot: new Vector2(0.5f, 0f));
         decline.Picture(HudStyle.declineFace, cornerRadius: 30f);
         popUp.defaultBtn = decline.Clickable(popUp);
-        Caption(decline, CollectCaption, HudStyle.panelInk);
+        Caption(decline, TextId.Collect, HudStyle.panelInk);
         popUp.amountTxt = GoldAmount(decline, HudStyle.panelInk);
 
         var video = VideoButton(popUp, body, PopUp.GetRewardBtn, new Vector2(170f, ButtonRowBottom), videoButtonSize);
-        popUp.rewardLabelTxt = Caption(video, PopUp.MultiplierLabel(multiplier), Color.White, shift: 30f);
+        popUp.rewardLabelTxt = Caption(video, "", Color.White, shift: 30f);
+        PopUp.ShowMultiplierLabel(popUp.rewardLabelTxt, multiplier);
         popUp.rewardAmountTxt = GoldAmount(video, Color.White, shift: 30f);
         var box = Node("RewardMultiplierBox", video.sceneObject, topRight, new Vector2(22f, 26f), new Vector2(92f), pivot: topRight);
         box.Picture(HudStyle.multiplierBadge, HudStyle.CircleSprite, isRaycastTarget: false);
@@ -343,6 +329,10 @@ public static partial class PopUpPrefab
         var node = Node("Caption", button.sceneObject, topCenter, new Vector2(shift, -10f), new Vector2(button.sizeDelta.X - 20f, 44f), pivot: topCenter);
         return node.Label(text, 34f, TextAlignment.MiddleCenter, color);
     }
+
+    /// <summary>A small word of the language table across the top of a button.</summary>
+    private static Text Caption(RectNode button, TextId text, Color color, float shift = 0f) =>
+        Caption(button, "", color, shift).Localize(text);
 
     /// <summary>The gold icon and an amount across the lower part of a button; returns the amount's label.</summary>
     private static Text GoldAmount(RectNode button, Color color, float shift = 0f)

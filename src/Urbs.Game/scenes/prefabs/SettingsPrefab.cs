@@ -6,19 +6,14 @@ namespace Urbs.Game;
 
 /// <summary>
 /// Builds the settings window, closed: a column of rows, each a button with its name on the left and
-/// its value on the right ("Sound ON", "UI scale − 100 % +"), a close button, and the question "New
+/// its value on the right ("Sound ON", "UI scale − 100 % +", "Language English"), a close button, and the question "New
 /// game" opens, laid over the rows. The vibration switch and the privacy link are the HUD's buttons
 /// ("HapticBtn", "PrivacyBtn"); the other rows report to the window's <see cref="SettingsPanel"/>.
 /// </summary>
 public static class SettingsPrefab
 {
     public const string Name = "SettingsPopup";
-    public const string Title = "SETTINGS";
     public const string ConfirmName = "NewGameConfirm";
-    public const string ConfirmQuestion = "Start a new game?";
-    public const string ConfirmNote = "Your town is kept aside, not deleted.";
-    public const string ConfirmCaption = "Start over";
-    public const string CancelCaption = "Keep playing";
 
     private const float BodyWidth = 800f;
     private const float RowWidth = 720f;
@@ -27,34 +22,35 @@ public static class SettingsPrefab
 
     public static PopUp Build(UIController hud)
     {
-        var (popUp, body) = PopUpPrefab.Window(Name, PopupType.Settings, hud, Title, 640f);
+        var (popUp, body) = PopUpPrefab.Window(Name, PopupType.Settings, hud, TextId.SettingsTitle, 640f);
         var panel = popUp.sceneObject.AddComponent<SettingsPanel>();
         panel.popUp = popUp;
         panel.hud = hud;
         panel.bodyRt = body;
-        var sound = Row(SettingsPanel.SoundBtn, body, "Sound", panel, out panel.soundValueTxt);
-        var haptic = Row(HudPrefab.HapticBtn, body, "Vibration", hud, out panel.hapticValueTxt);
-        var fullscreen = Row(SettingsPanel.FullscreenBtn, body, "Full screen", panel, out panel.fullscreenValueTxt);
-        var windowSize = Row(SettingsPanel.WindowSizeBtn, body, "Window size", panel, out panel.windowSizeValueTxt);
-        var uiScale = Row(SettingsPanel.UiScaleBtn, body, "UI scale", panel, out panel.uiScaleValueTxt, valueRight: 104f);
+        var sound = Row(SettingsPanel.SoundBtn, body, TextId.SettingSound, panel, out panel.soundValueTxt);
+        var haptic = Row(HudPrefab.HapticBtn, body, TextId.SettingVibration, hud, out panel.hapticValueTxt);
+        var fullscreen = Row(SettingsPanel.FullscreenBtn, body, TextId.SettingFullScreen, panel, out panel.fullscreenValueTxt);
+        var windowSize = Row(SettingsPanel.WindowSizeBtn, body, TextId.SettingWindowSize, panel, out panel.windowSizeValueTxt);
+        var uiScale = Row(SettingsPanel.UiScaleBtn, body, TextId.SettingUiScale, panel, out panel.uiScaleValueTxt, valueRight: 104f);
         StepButton(SettingsPanel.UiScaleDownBtn, uiScale, "-", -264f, panel);
         StepButton(SettingsPanel.UiScaleUpBtn, uiScale, "+", -12f, panel);
-        var privacy = Row(HudPrefab.PrivacyBtn, body, "Privacy policy", hud, out var privacyValue);
-        privacyValue.text = "Open";
-        var newGame = Row(SettingsPanel.NewGameBtn, body, "New game", panel, out var newGameValue);
-        newGameValue.text = "Start over";
+        var language = Row(SettingsPanel.LanguageBtn, body, TextId.SettingLanguage, panel, out panel.languageValueTxt);
+        var privacy = Row(HudPrefab.PrivacyBtn, body, TextId.SettingPrivacy, hud, out var privacyValue);
+        privacyValue.Localize(TextId.SettingOpen);
+        var newGame = Row(SettingsPanel.NewGameBtn, body, TextId.SettingNewGame, panel, out var newGameValue);
+        newGameValue.Localize(TextId.SettingStartOver);
         panel.hapticRow = haptic.sceneObject;
         panel.fullscreenRow = fullscreen.sceneObject;
         panel.windowSizeRow = windowSize.sceneObject;
         panel.windowSizeBtn = windowSize;
-        panel.rows = [sound, haptic, fullscreen, windowSize, uiScale, privacy, newGame];
+        panel.rows = [sound, haptic, fullscreen, windowSize, uiScale, language, privacy, newGame];
         RoundButton(PopUp.CloseBtn, body.sceneObject, topRight, new Vector2(30f, 30f), 84f, HudStyle.CloseSprite, popUp, pivot: topRight);
         BuildConfirm(panel, body);
         return popUp;
     }
 
     /// <summary>A row button: its name at the left, its value at the right (returned through value).</summary>
-    private static Button Row(string name, RectNode body, string caption, IButtonHandler handler, out Text value, float valueRight = 24f)
+    private static Button Row(string name, RectNode body, TextId caption, IButtonHandler handler, out Text value, float valueRight = 24f)
     {
         var row = Node(name, body.sceneObject, topCenter, Vector2.Zero, new Vector2(RowWidth, RowHeight), pivot: topCenter);
         row.Picture(HudStyle.declineFace, cornerRadius: 20f);
@@ -84,14 +80,14 @@ public static class SettingsPrefab
         box.sizeDelta = new Vector2(0f, -70f);
         box.anchoredPosition = Vector2.Zero;
         box.Picture(HudStyle.panelFace, cornerRadius: 40f);
-        Node("Question", box.sceneObject, center, new Vector2(0f, 110f), new Vector2(RowWidth, 70f)).Label(ConfirmQuestion, 48f, TextAlignment.MiddleCenter, HudStyle.panelInk);
-        Node("Note", box.sceneObject, center, new Vector2(0f, 40f), new Vector2(RowWidth, 56f)).Label(ConfirmNote, 34f, TextAlignment.MiddleCenter, HudStyle.panelInk);
-        panel.confirmBtn = Answer(SettingsPanel.ConfirmNewGameBtn, box, ConfirmCaption, -180f, panel);
-        panel.cancelBtn = Answer(SettingsPanel.CancelNewGameBtn, box, CancelCaption, 180f, panel);
+        Node("Question", box.sceneObject, center, new Vector2(0f, 110f), new Vector2(RowWidth, 70f)).Label(TextId.ConfirmQuestion, 48f, TextAlignment.MiddleCenter, HudStyle.panelInk);
+        Node("Note", box.sceneObject, center, new Vector2(0f, 40f), new Vector2(RowWidth, 56f)).Label(TextId.ConfirmNote, 34f, TextAlignment.MiddleCenter, HudStyle.panelInk);
+        panel.confirmBtn = Answer(SettingsPanel.ConfirmNewGameBtn, box, TextId.ConfirmStartOver, -180f, panel);
+        panel.cancelBtn = Answer(SettingsPanel.CancelNewGameBtn, box, TextId.ConfirmKeepPlaying, 180f, panel);
         panel.confirmBox = box.sceneObject.Inactive();
     }
 
-    private static Button Answer(string name, RectNode box, string caption, float x, IButtonHandler handler)
+    private static Button Answer(string name, RectNode box, TextId caption, float x, IButtonHandler handler)
     {
         var node = Node(name, box.sceneObject, center, new Vector2(x, -80f), new Vector2(320f, 100f));
         node.Picture(HudStyle.declineFace, cornerRadius: 26f);

@@ -66,6 +66,7 @@ public enum TextId
     OfferTaxLine,
     OfferNoThanks,
     OfferActivate,
+    Collect,
 
     // What the unlock window calls a store
     StoreStoneStore,
