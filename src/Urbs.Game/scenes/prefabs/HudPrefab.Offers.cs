@@ -11,11 +11,11 @@ public static partial class HudPrefab
     public const string OfferBadgeName = "Badge";
 
     /// <summary>The offers in type order: button name, picture, and the words on it.</summary>
-    public static readonly IReadOnlyList<(string name, string sprite, string caption)> offerButtons =
+    public static readonly IReadOnlyList<(string name, string sprite, TextId caption)> offerButtons =
     [
-        (EarningMultiplierBtn, HudStyle.GoodSprite(WalletItem.Wheat), "x2"),
-        (TimeOutKillerBtn, HudStyle.UpArrowSprite, "FAST"),
-        (TaxIncomeMultiplierBtn, HudStyle.GoodSprite(WalletItem.Gold), "x2"),
+        (EarningMultiplierBtn, HudStyle.GoodSprite(WalletItem.Wheat), TextId.OfferTwice),
+        (TimeOutKillerBtn, HudStyle.UpArrowSprite, TextId.OfferFast),
+        (TaxIncomeMultiplierBtn, HudStyle.GoodSprite(WalletItem.Gold), TextId.OfferTwice),
     ];
 
     /// <summary>

@@ -66,6 +66,8 @@ public enum TextId
     OfferTaxLine,
     OfferNoThanks,
     OfferActivate,
+    OfferTwice,
+    OfferFast,
     Collect,
 
     // What the unlock window calls a store
