@@ -13,7 +13,7 @@ public static class RunSummary
     /// <summary>The whole line; autoplay is the autoplay's own counts, or null.</summary>
     public static string Line(Runtime runtime, int frames, string? autoplay) =>
         (autoplay == null ? Of(runtime, frames) + " " + Progress(runtime) : Of(runtime, frames) + " " + autoplay + " " + Progress(runtime))
-        + " " + Rewards() + " " + Building(runtime) + " " + Swords() + " " + Maps(runtime);
+        + " " + Rewards() + " " + Building(runtime) + " " + Swords() + " " + Maps(runtime) + " " + LanguageShown();
 
     /// <summary>Rewarded videos watched to the end and windows opened.</summary>
     public static string Rewards() =>
@@ -25,6 +25,9 @@ public static class RunSummary
     /// <summary>Maps this installation has finished, sailing on from each: the maps of its series before the one played.</summary>
     public static string Maps(Runtime runtime) =>
         string.Create(CultureInfo.InvariantCulture, $"maps={MapSeries.MapsFinished(runtime.activeScene?.name, Config.isNewMapSeries)}");
+
+    /// <summary>The language the game shows its texts in at the end ("en", "it").</summary>
+    public static string LanguageShown() => "language=" + LanguageCodes.Code(Texts.language);
 
     /// <summary>Builders hired at the builder hubs and how far the colosseum stands, in whole percent.</summary>
     public static string Building(Runtime runtime) =>

@@ -247,13 +247,26 @@ public sealed class AutoplayPlayer
             stillSince = now;
             return true;
         }
-        var button = window.type == PopupType.Reward ? bonus.ButtonToTap(window) : VideoButtonToTap(window) ?? ButtonToTap(window, engine);
+        var button = window.type == PopupType.Reward ? bonus.ButtonToTap(window) : VideoButtonToTap(window) ?? LanguageRowToTap(window) ?? ButtonToTap(window, engine);
         if (button != null && button.isActiveAndEnabled)
         {
             input.Tap(button.GetComponent<RectNode>()!.GetScreenRect().center);
             nextPopUpTapTime = now + TapAgainAfter;
         }
         return true;
+    }
+
+    /// <summary>Whether it has tapped the settings' language row yet: once a run, so the rest of the run plays in the next language.</summary>
+    public bool didSwitchLanguage { get; private set; }
+
+    /// <summary>The settings' language row, the first time the player reads the settings.</summary>
+    private Button? LanguageRowToTap(PopUp window)
+    {
+        if (didSwitchLanguage || window.type != PopupType.Settings) return null;
+        var row = window.sceneObject.Find(PopUpPrefab.BodyName + "/" + SettingsPanel.LanguageBtn)?.GetComponent<Button>();
+        if (row is not { isActiveAndEnabled: true }) return null;
+        didSwitchLanguage = true;
+        return row;
     }
 
     private readonly IAdScreen? adScreen;

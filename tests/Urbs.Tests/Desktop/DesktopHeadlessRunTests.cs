@@ -16,7 +16,7 @@ public class DesktopHeadlessRunTests : IDisposable
     [Fact]
     public void ANewInstallationStartsOnTheLinearMapAndSavesOnQuit()
     {
-        Assert.Equal("scene=Map-21 frames=30 level=1 gold=0 stone=0 sections=1/4 grounds=6/43 rank=1 population=0 houses=0 farms=0 workers=0 videos=0 popups=0 builders=0 colosseum=0 swords=0 maps=0", Run("--frames", "30"));
+        Assert.Equal("scene=Map-21 frames=30 level=1 gold=0 stone=0 sections=1/4 grounds=6/43 rank=1 population=0 houses=0 farms=0 workers=0 videos=0 popups=0 builders=0 colosseum=0 swords=0 maps=0 language=en", Run("--frames", "30"));
         Assert.True(File.Exists(Path.Combine(folder, "GameData-1.3.0.dat")));
     }
 

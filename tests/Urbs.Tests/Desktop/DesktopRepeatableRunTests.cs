@@ -24,7 +24,7 @@ public class DesktopRepeatableRunTests : IDisposable
         var first = Headless(Folder("a"), "--frames", "3600", "--autoplay");
         var second = Headless(Folder("b"), "--frames", "3600", "--autoplay");
         // The comparison means something only once the autoplay has traded and unlocked.
-        Assert.Matches(@" unlocked=[1-9]\d* trades=[1-9]\d* idle=\d+ rank=\d+ population=\d+ houses=\d+ farms=\d+ workers=\d+ videos=\d+ popups=\d+ builders=\d+ colosseum=\d+ swords=\d+ maps=\d+$", first.summary);
+        Assert.Matches(@" unlocked=[1-9]\d* trades=[1-9]\d* idle=\d+ rank=\d+ population=\d+ houses=\d+ farms=\d+ workers=\d+ videos=\d+ popups=\d+ builders=\d+ colosseum=\d+ swords=\d+ maps=\d+ language=(en|it)$", first.summary);
         Assert.Equal(first.summary, second.summary);
     }
 
@@ -35,7 +35,7 @@ public class DesktopRepeatableRunTests : IDisposable
         var first = Headless(Folder("fa"), args);
         var second = Headless(Folder("fb"), args);
         // Meaningful only once a window has offered a video and the autoplay watched it.
-        Assert.Matches(@" videos=[1-9]\d* popups=[1-9]\d* builders=\d+ colosseum=\d+ swords=\d+ maps=\d+$", first.summary);
+        Assert.Matches(@" videos=[1-9]\d* popups=[1-9]\d* builders=\d+ colosseum=\d+ swords=\d+ maps=\d+ language=(en|it)$", first.summary);
         Assert.Equal(first.summary, second.summary);
     }
 
@@ -49,7 +49,7 @@ public class DesktopRepeatableRunTests : IDisposable
     {
         var first = HeadlessProcess(Folder("p1"), "--frames", "14400", "--autoplay");
         var second = HeadlessProcess(Folder("p2"), "--frames", "14400", "--autoplay");
-        Assert.Matches(@" unlocked=[1-9]\d* trades=[1-9]\d* idle=\d+ rank=\d+ population=\d+ houses=\d+ farms=\d+ workers=\d+ videos=\d+ popups=\d+ builders=\d+ colosseum=\d+ swords=\d+ maps=\d+$", first);
+        Assert.Matches(@" unlocked=[1-9]\d* trades=[1-9]\d* idle=\d+ rank=\d+ population=\d+ houses=\d+ farms=\d+ workers=\d+ videos=\d+ popups=\d+ builders=\d+ colosseum=\d+ swords=\d+ maps=\d+ language=(en|it)$", first);
         Assert.Equal(first, second);
     }
 
@@ -73,7 +73,7 @@ public class DesktopRepeatableRunTests : IDisposable
         var recorded = Headless(Folder("video-recorded"), [.. game, "--autoplay", "--record", recording]);
         var replayed = Headless(Folder("video-replayed"), [.. game, "--replay", recording]);
 
-        Assert.Matches(@" videos=[1-9]\d* popups=[1-9]\d* builders=\d+ colosseum=\d+ swords=\d+ maps=\d+$", recorded.summary);
+        Assert.Matches(@" videos=[1-9]\d* popups=[1-9]\d* builders=\d+ colosseum=\d+ swords=\d+ maps=\d+ language=(en|it)$", recorded.summary);
         var autoplayCounts = System.Text.RegularExpressions.Regex.Match(recorded.summary, @" unlocked=\d+ trades=\d+ idle=\d+");
         Assert.Equal(replayed.summary, recorded.summary.Remove(autoplayCounts.Index, autoplayCounts.Length));
     }
