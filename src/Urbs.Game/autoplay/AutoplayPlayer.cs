@@ -240,14 +240,21 @@ public sealed class AutoplayPlayer
             var away = AutoplayWorld.Flat(figure.transform.position - store.transform.position);
             if (away.LengthSquared() > 0f) input.heldStick = AutoplaySteering.StickFor(Vector3.Normalize(away), Camera.main(scene));
         }
-        if (!window.isSettled || now - window.openedAt < ReadPopUpFor || now < nextPopUpTapTime) return true;
+        if (!window.isSettled) return true;
+        // While reading the settings it switches the language, and closes them when it would have anyway.
+        if (LanguageRowToTap(window) is { } languageRow)
+        {
+            input.Tap(languageRow.GetComponent<RectNode>()!.GetScreenRect().center);
+            return true;
+        }
+        if (now - window.openedAt < ReadPopUpFor || now < nextPopUpTapTime) return true;
         // Its body is away while the video it asked for plays or is waited for: watching is not idling.
         if (window.isVisualHidden)
         {
             stillSince = now;
             return true;
         }
-        var button = window.type == PopupType.Reward ? bonus.ButtonToTap(window) : VideoButtonToTap(window) ?? LanguageRowToTap(window) ?? ButtonToTap(window, engine);
+        var button = window.type == PopupType.Reward ? bonus.ButtonToTap(window) : VideoButtonToTap(window) ?? ButtonToTap(window, engine);
         if (button != null && button.isActiveAndEnabled)
         {
             input.Tap(button.GetComponent<RectNode>()!.GetScreenRect().center);
