@@ -7,8 +7,8 @@ namespace Urbs.Game;
 /// Starting over from the settings: the map leaves, the town as it stood is saved one last time and
 /// its save file (and the backup beside it) is renamed aside, never deleted; the progress flags of the
 /// preferences (current map, intro, guides and hints, offline stamp) are cleared; then the process
-/// state is forgotten and the loader starts a new game on the first map. The player's settings, the
-/// installation's first version (the save's name) and its identity stay.
+/// state is forgotten and the loader starts a new game on the first map. The player's settings (the
+/// language shown too), the installation's first version (the save's name) and its identity stay.
 /// <para>The last save is waited for and the files renamed on the frame that switches scenes: a
 /// moment's wait, once, on the player's own request.</para>
 /// </summary>
@@ -45,7 +45,10 @@ public static class NewGame
             KeepAside(savePath + ".bak", stamp, runtime.Log);
         }
         foreach (var key in progressKeys) runtime.preferences.DeleteKey(key);
+        // The language is a setting of the player's, not of the town: it outlives the process state.
+        var language = Texts.language;
         GameProcess.Reset();
+        Texts.Use(language);
         runtime.time.timeScale = 1f;
         runtime.LoadScene(LoaderScene.Name);
     }

@@ -31,6 +31,7 @@ public sealed class NewGameTests : IDisposable
         prefs.SetInt(Config.HorseButtonWarningKey, 1);
         prefs.SetInt(Utilities.SoundOnKey, 0);
         prefs.SetFloat(PlayerSettings.UiScaleKey, 1.25f);
+        LanguageChoice.Keep(prefs, Language.Italian);
         string savePath = Gamification.gameDataPath;
         MapTestFiles.catalog.RegisterScenes(runtime);
 
@@ -51,6 +52,7 @@ public sealed class NewGameTests : IDisposable
         Assert.Equal(0, prefs.GetInt(Utilities.SoundOnKey));
         Assert.False(Utilities.soundOn);
         Assert.Equal(1.25f, prefs.GetFloat(PlayerSettings.UiScaleKey));
+        Assert.Equal(Language.Italian, Texts.language);
         Assert.Equal("1.3.0", prefs.GetString(Config.InitialVersionKey));
         Assert.Contains(game.log, line => line.Contains(aside, StringComparison.Ordinal));
     }
