@@ -109,7 +109,8 @@ internal static class DockPrefab
         sign.Attach(Shapes.Shape("Post", PrimitiveType.Cylinder, new Vector3(0, SignHeight * 0.5f - 0.1f, 0), new Vector3(0.06f, SignHeight * 0.5f, 0.06f), WorldColors.darkWood));
         var board = Shapes.Node("Board", new Vector3(0, SignHeight, 0), sign);
         board.AddComponent<FaceCamera>();
-        board.Attach(Shapes.Shape("Plate", PrimitiveType.Cube, Vector3.Zero, new Vector3(2.0f, 0.44f, 0.04f), Color.FromHex("#2E8B7A"), isUnlit: true));
+        // Wide enough for the longest sign in any language ("Salpa per Map-22").
+        board.Attach(Shapes.Shape("Plate", PrimitiveType.Cube, Vector3.Zero, new Vector3(2.5f, 0.44f, 0.04f), Color.FromHex("#2E8B7A"), isUnlit: true));
         DockStore.WriteSign(WorldText.Label(board, "Text", new Vector3(0, 0, -0.03f), 0.34f), sceneName);
         return sign;
     }
