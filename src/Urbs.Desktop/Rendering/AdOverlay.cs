@@ -49,32 +49,15 @@ public sealed class AdOverlay
         Raylib.DrawRectangleGradientV((int)panel.X, (int)panel.Y, (int)panel.Width, (int)panel.Height, Palette.ToNative(panelTop), Palette.ToNative(panelBottom));
         float unit = panel.Height / 10f;
         var middle = new Vector2(panel.X + panel.Width * 0.5f, panel.Y + panel.Height * 0.5f);
-        text.DrawAt(title, middle - new Vector2(0, unit * 1.6f), centre, unit * 1.1f);
-        text.DrawAt(Status(), middle + new Vector2(0, unit * 0.6f), centre, unit * 0.8f);
+        text.DrawAt(lines.Title(), middle - new Vector2(0, unit * 1.6f), centre, unit * 1.1f);
+        text.DrawAt(lines.Status(network.hasGrantedReward, network.secondsLeft), middle + new Vector2(0, unit * 0.6f), centre, unit * 0.8f);
         DrawProgress(panel, unit);
         Raylib.DrawCircleV(close, closeRadius, Palette.ToNative(closeFill));
         text.DrawAt(closeCross, close, centre, closeRadius * 1.5f);
     }
 
-    private static readonly Color statusInk = new(1f, 1f, 1f, 0.9f);
-    private readonly List<TextRun> title = RichText.Parse("Rewarded video", Color.White);
+    private readonly AdOverlayTexts lines = new();
     private readonly List<TextRun> closeCross = RichText.Parse("\u00D7", closeMark);
-    private readonly List<TextRun> granted = RichText.Parse("<color=#FFD24A>Reward granted</color>: close to collect", statusInk);
-    private List<TextRun> countdown = new();
-    private int countdownSeconds = -1;
-
-    /// <summary>The countdown line, made anew only when its whole second changes, so a frame of the video makes no garbage.</summary>
-    private List<TextRun> Status()
-    {
-        if (network.hasGrantedReward) return granted;
-        int seconds = (int)MathF.Ceiling(network.secondsLeft);
-        if (seconds != countdownSeconds)
-        {
-            countdownSeconds = seconds;
-            countdown = RichText.Parse("Reward in <color=#FFD24A>" + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + "</color> s", statusInk);
-        }
-        return countdown;
-    }
 
     private void DrawProgress(Rectangle panel, float unit)
     {

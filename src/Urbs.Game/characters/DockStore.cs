@@ -32,17 +32,15 @@ public class DockStore : Store
     /// <summary>The boarding place on the quay with its sign; shown while the dock is open.</summary>
     public SceneObject? gangway;
 
-    /// <summary>The gangway's sign on a map with a next one; {0} is the next map's scene name.</summary>
-    public const string SailToText = "Sail to {0}";
-
-    /// <summary>The gangway's sign on the last map of a series.</summary>
-    public const string SeriesCompleteText = "Series complete";
-
-    /// <summary>What the gangway's sign says on a map scene.</summary>
-    public static string SignText(string sceneName) =>
-        MapSeries.NextInItsSeries(sceneName) is { } next
-            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, SailToText, next)
-            : SeriesCompleteText;
+    /// <summary>
+    /// Makes the gangway's sign say, in the chosen language, where the ship goes from a map scene
+    /// (the next map's scene name, as it is), or on the last map of a series that the series is complete.
+    /// </summary>
+    public static void WriteSign(WorldLabel sign, string sceneName)
+    {
+        if (MapSeries.NextInItsSeries(sceneName) is { } next) sign.Localize(TextId.SailTo, next);
+        else sign.Localize(TextId.SeriesComplete);
+    }
 
     /// <summary>How many quay blocks the stock fills.</summary>
     public int visibleBlockCount

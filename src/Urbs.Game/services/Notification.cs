@@ -12,20 +12,22 @@ public static class Notification
     public const int notificationID = 10000;
     public const string ChannelId = "offlineEarning";
 
-    public static readonly IReadOnlyList<(string title, string text)> notificationTexts =
+    /// <summary>The reminder's messages, one drawn at random each time it is scheduled.</summary>
+    public static readonly IReadOnlyList<(TextId title, TextId text)> notificationTexts =
     [
-        ("Let the Coliseum rise!", "Rome will exist as long as the Coliseum does."),
-        ("Rome is waiting for you!", "Your citizens are waiting for you to build more!"),
-        ("Oh Rome!", "It is waiting for you! City of the soul!"),
-        ("Come back!", "Rome was a poem pressed into service as a city."),
+        (TextId.ReminderTitle1, TextId.ReminderText1),
+        (TextId.ReminderTitle2, TextId.ReminderText2),
+        (TextId.ReminderTitle3, TextId.ReminderText3),
+        (TextId.ReminderTitle4, TextId.ReminderText4),
     ];
 
-    public static readonly NotificationChannel channel =
-        new(ChannelId, "Offline Earning", "Generic notifications", NotificationImportance.High);
+    /// <summary>The reminders' channel, named in the language chosen now (the system shows its name in its settings).</summary>
+    public static NotificationChannel channel =>
+        new(ChannelId, Texts.Get(TextId.ReminderChannelName), Texts.Get(TextId.ReminderChannelDescription), NotificationImportance.High);
 
     private static ServiceSet services => Runtime.current.services;
 
-    /// <summary>A reminder with a random message, due 24 hours from now (or at the end of time, for a clock nearly there).</summary>
+    /// <summary>A reminder with a random message in the language chosen now, due 24 hours from now (or at the end of time, for a clock nearly there).</summary>
     public static LocalNotification notification
     {
         get
@@ -33,7 +35,7 @@ public static class Notification
             var (title, text) = notificationTexts[services.random.Range(0, notificationTexts.Count)];
             var now = services.clock.now;
             var due = now <= DateTime.MaxValue.AddHours(-24) ? now.AddHours(24) : DateTime.MaxValue;
-            return new LocalNotification(title, text, due, "icon_small", "icon_large");
+            return new LocalNotification(Texts.Get(title), Texts.Get(text), due, "icon_small", "icon_large");
         }
     }
 

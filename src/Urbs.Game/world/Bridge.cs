@@ -17,7 +17,6 @@ namespace Urbs.Game;
 public class Bridge : Ground
 {
     public const string UnlockingCompleteEvent = "UnlockingComplete";
-    public const string LevelPrefix = "LEVEL ";
 
     /// <summary>Delay between the finished building look and the rank update.</summary>
     public const float RankUpdateDelay = 0.5f;
@@ -145,19 +144,23 @@ public class Bridge : Ground
 
     private void RaiseDidUpdateRank() => Gamification.gameEvent.Raise(GameEventType.DidUpdateRank);
 
-    /// <summary>Only the numbers the section asks for: the population when above 0, "LEVEL n" when above 0.</summary>
+    /// <summary>Only the numbers the section asks for: the population when above 0, "LEVEL n" (in the chosen language) when above 0.</summary>
     private void ShowRequirement()
     {
         var requirement = section?.unlockRequirement ?? default;
-        ShowRequirementText(requirementPopulationTxt, requirement.population, requirement.population.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        ShowRequirementText(requirementLevelTxt, requirement.level, LevelPrefix + requirement.level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (requirementPopulationTxt is { } population && ShowsWhenAsked(population, requirement.population))
+            population.text = Number(requirement.population);
+        if (requirementLevelTxt is { } level && ShowsWhenAsked(level, requirement.level))
+            level.Localize(TextId.BridgeLevel, Number(requirement.level));
     }
 
-    private static void ShowRequirementText(WorldLabel? label, int amount, string text)
+    /// <summary>Shows the label when the section asks for some of it, hides it otherwise.</summary>
+    private static bool ShowsWhenAsked(WorldLabel label, int amount)
     {
-        if (label == null) return;
         bool isShown = amount > 0;
         label.sceneObject.SetActive(isShown);
-        if (isShown) label.text = text;
+        return isShown;
     }
+
+    private static string Number(int amount) => amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -143,6 +143,7 @@ public sealed class DesktopRemindersTests : IDisposable
     public static TheoryData<string, string> Messages => new()
     {
         { "Come back!", "Rome waits." },
+        { "O Roma!", "Ti aspetta! Città dell'anima!" },
         { "$(touch /tmp/x); `id` && rm -rf ~ | cat > /dev/null", "'quoted' \"double\" \\back ${HOME} $HOME %n %% *" },
         { "Two\nlines\tand\ra bell\a", "-starts like an option" },
     };

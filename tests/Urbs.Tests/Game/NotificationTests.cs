@@ -76,11 +76,37 @@ public sealed class NotificationTests
         for (int i = 0; i < draws; i++)
         {
             var n = Notification.notification;
-            int row = Enumerable.Range(0, counts.Length).Single(r => Notification.notificationTexts[r] == (n.title, n.text));
+            int row = Enumerable.Range(0, counts.Length).Single(r => Written(Notification.notificationTexts[r]) == (n.title, n.text));
             counts[row]++;
             Assert.Equal(("icon_small", "icon_large"), (n.smallIcon, n.largeIcon));
         }
         Assert.All(counts, c => Assert.InRange(c, draws / 4 - 120, draws / 4 + 120));
+    }
+
+    private static (string title, string text) Written((TextId title, TextId text) message) => (Texts.Get(message.title), Texts.Get(message.text));
+
+    [Fact]
+    public void TheFirstMessageAndTheChannelKeepTheirEnglishWords()
+    {
+        using var p = new GameProcessFixture().Start("Map-21");
+        Assert.Equal(("Let the Coliseum rise!", "Rome will exist as long as the Coliseum does."), Written(Notification.notificationTexts[0]));
+        var registered = Assert.Single(p.host.services.notifications.channels);
+        Assert.Equal(("offlineEarning", "Offline Earning", "Generic notifications"), (registered.id, registered.name, registered.description));
+    }
+
+    [Fact]
+    public void AfterAChangeOfLanguageTheReminderAndItsChannelAreWrittenInIt()
+    {
+        using var p = new GameProcessFixture().Start("Map-21");
+        var notes = p.host.services.notifications;
+        Texts.Use(Language.Italian);
+        var italian = Notification.notificationTexts.Select(m => (Texts.Get(Language.Italian, m.title), Texts.Get(Language.Italian, m.text))).ToList();
+
+        Notification.Init();
+
+        var reminder = notes.scheduled[Notification.notificationID].notification;
+        Assert.Contains((reminder.title, reminder.text), italian);
+        Assert.Equal(("Guadagni offline", "Notifiche generali"), (notes.channels[0].name, notes.channels[0].description));
     }
 
     [Fact]

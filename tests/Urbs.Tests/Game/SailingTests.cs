@@ -14,7 +14,11 @@ public class SailingTests
         using var f = new SailingFixture(NewSeries, 21, 22).Start();
         Assert.Equal("Map-21", f.sceneName);
         Assert.True(f.dock.gangway!.activeSelf);
-        Assert.Equal("Sail to Map-22", f.dock.gangway.Find("Sign/Board/Text")!.GetComponent<WorldLabel>()!.text);
+        var sign = f.dock.gangway.Find("Sign/Board/Text")!.GetComponent<WorldLabel>()!;
+        Assert.Equal("Sail to Map-22", sign.text);
+        Texts.Use(Language.Italian);
+        LocalizedText.ApplyAll(f.runtime.activeScene!);
+        Assert.Equal("Salpa per Map-22", sign.text);
 
         f.WalkOntoGangway();
 
@@ -86,7 +90,7 @@ public class SailingTests
         using var f = new SailingFixture(version, lastMap).Start(storedNumber, SailingFixture.Generator());
         Assert.Equal(MapSeries.SceneName(lastMap), f.sceneName);
         var gangway = f.dock.gangway!;
-        Assert.Equal(DockStore.SeriesCompleteText, gangway.Find("Sign/Board/Text")!.GetComponent<WorldLabel>()!.text);
+        Assert.Equal("Series complete", gangway.Find("Sign/Board/Text")!.GetComponent<WorldLabel>()!.text);
         Assert.Null(gangway.GetComponent<Collider>());
 
         Assert.False(Gamification.LoadNextMap());

@@ -151,6 +151,18 @@ public sealed class WorldLookTests : IDisposable
         { "Bridge-C", ["LEVEL 2", "300"] },
     };
 
+    [Fact]
+    public void A_bridges_panel_shown_again_writes_its_level_in_the_language_chosen_since()
+    {
+        var bridge = Item<Bridge>("Bridge-B");
+        Texts.Use(Language.Italian);
+
+        bridge.ActivateUnlockBox(bridge);
+
+        Assert.Equal("LIVELLO 3", bridge.requirementLevelTxt!.text);
+        Assert.Equal("10", bridge.requirementPopulationTxt!.text);
+    }
+
     [Theory]
     [MemberData(nameof(Panels))]
     public void A_bridges_panel_stacks_the_rows_it_needs_a_pitch_apart_with_icons_beside_the_numbers(string name, string[] texts)

@@ -11,7 +11,6 @@ internal static class BarnPrefab
 {
     public const string SubmittedHorseName = "SubmittedHorse";
     public const string UnlockInfoName = "BarnUnlockInfo";
-    public const string UnlockInfoText = "Ride the horse here";
 
     public static BarnStore AddBarn(SceneObject store)
     {
@@ -22,7 +21,7 @@ internal static class BarnPrefab
         barn.submittedHorseBody = horse;
         var info = Shapes.Node(UnlockInfoName, new Vector3(0f, 2.6f, 0f), store);
         info.AddComponent<FaceCamera>();
-        WorldText.Label(info, "Text", Vector3.Zero, 0.4f, TextAlignment.MiddleCenter).text = UnlockInfoText;
+        WorldText.Label(info, "Text", Vector3.Zero, 0.4f, TextAlignment.MiddleCenter).Localize(TextId.RideHorseHere);
         barn.barnUnlockInfo = info.Inactive();
         return barn;
     }

@@ -21,7 +21,6 @@ internal static class BlacksmithPrefab
     public const string CompletedName = "Completed";
     public const string StagePrefix = "Stage-";
     public const string ShineClip = "Shine";
-    public const string TapHint = "Tap to strike!";
 
     /// <summary>Where the forge hangs, from its anvil: far under the sea, where no world camera looks.</summary>
     public static readonly Vector3 ForgeOffset = new(0f, -60f, 0f);
@@ -169,7 +168,7 @@ internal static class BlacksmithPrefab
         arm.Attach(Shapes.Shape("Head", PrimitiveType.Cube, new Vector3(-0.66f, 0f, 0f), new Vector3(0.14f, 0.14f, 0.24f), iron));
         hammer.Attach(Shapes.Shape("Sparks", PrimitiveType.Sphere, new Vector3(-0.66f, -0.09f, 0.1f), new Vector3(0.22f, 0.05f, 0.22f), embers, isUnlit: true)).Inactive();
         // The hint goes with the hammer: shown while swings are wanted.
-        WorldText.Label(hammer, "Hint", new Vector3(-0.45f, -0.85f, -0.8f), 0.14f, text: TapHint);
+        WorldText.Label(hammer, "Hint", new Vector3(-0.45f, -0.85f, -0.8f), 0.14f).Localize(TextId.TapToStrike);
         var player = hammer.AddComponent<AnimationPlayer>();
         player.shallPlayAutomatically = false;
         float strike = SwingSeconds * 0.45f;

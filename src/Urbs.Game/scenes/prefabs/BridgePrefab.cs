@@ -123,7 +123,8 @@ internal static class BridgePrefab
         // Unlit, so the board keeps its dark wood facing the sun and the white rows read on it.
         var plate = board.Attach(Shapes.Shape("Plate", PrimitiveType.Cube, Vector3.Zero, new Vector3(BoardWidth, 1f, 0.04f), WorldColors.darkWood, isUnlit: true));
 
-        var level = WorldText.Label(board, LevelTextName, Vector3.Zero, RowTextSize, text: "LEVEL " + section.unlockRequirement.level);
+        var level = WorldText.Label(board, LevelTextName, Vector3.Zero, RowTextSize)
+            .Localize(TextId.BridgeLevel, section.unlockRequirement.level.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var (population, count, _) = WorldText.IconAndNumber(PopulationTextName, new Vector3(IconRowShift, 0f, 0f), RowTextSize, RowIconSize, HudStyle.PopulationSprite, isOnFacingBoard: true);
         count.text = section.unlockRequirement.population.ToString(System.Globalization.CultureInfo.InvariantCulture);
         board.Attach(population);

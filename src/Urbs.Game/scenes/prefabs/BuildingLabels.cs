@@ -20,7 +20,6 @@ internal static class BuildingLabels
     public const string UpgradeWarningName = "UpgradeWarning";
     public const string HouseInfoPopupName = "HouseInfoPopup";
     public const string UpgradeLabelName = "UpgradeLabel";
-    public const string HouseInfoText = "Tap to upgrade!";
     public const float TextSize = 0.36f;
     public const float IconSize = 0.36f;
 
@@ -57,7 +56,7 @@ internal static class BuildingLabels
         production.Attach(people);
         component.populationTxt = count;
 
-        var full = WorldText.Label(board, CapacityWarningName, new Vector3(0f, WarningY, 0f), TextSize * 1.1f, text: "FULL");
+        var full = WorldText.Label(board, CapacityWarningName, new Vector3(0f, WarningY, 0f), TextSize * 1.1f).Localize(TextId.Full);
         full.color = fullRed;
         component.capacityWarning = full.sceneObject.Inactive();
         component.earningWarning = Coin(board, currency).Inactive();
@@ -66,7 +65,7 @@ internal static class BuildingLabels
         var hint = WorldText.Sprite(board, UpgradeWarningName, new Vector3(ProductionX + 1.55f, RowY, 0f), IconSize * 1.2f, HudStyle.UpArrowSprite);
         hint.color = upgradeGreen;
         component.upgradeWarning = hint.sceneObject.Inactive();
-        component.houseInfoPopup = WorldText.Label(board, HouseInfoPopupName, new Vector3(0f, WarningY + 0.45f, 0f), TextSize, text: HouseInfoText).sceneObject.Inactive();
+        component.houseInfoPopup = WorldText.Label(board, HouseInfoPopupName, new Vector3(0f, WarningY + 0.45f, 0f), TextSize).Localize(TextId.TapToUpgrade).sceneObject.Inactive();
     }
 
     /// <summary>A coin of the currency that bobs and turns while the building produces.</summary>

@@ -89,7 +89,7 @@ internal static class DockPrefab
         foreach (var x in new[] { -0.22f, 0.22f })
             planks.Attach(Shapes.Shape("Rail", PrimitiveType.Cube, new Vector3(x, 0.3f, 0.45f), new Vector3(0.04f, 0.04f, 1.3f), WorldColors.darkWood));
         // A tall post at the plank's foot, in the water where no one walks: the board clears the dock's own rows.
-        gangway.Attach(Sign(DockStore.SignText(map.name), seaward * 0.35f + side * 0.3f));
+        gangway.Attach(Sign(map.name, seaward * 0.35f + side * 0.3f));
         if (MapSeries.NextInItsSeries(map.name) == null) return gangway;
         gangway.tag = GameTags.Dock;
         var trigger = gangway.AddComponent<BoxCollider>();
@@ -103,14 +103,15 @@ internal static class DockPrefab
     private const float SignHeight = 3.1f;
 
     /// <summary>A tall post with a board facing the camera that says where the ship goes.</summary>
-    private static SceneObject Sign(string text, Vector3 at)
+    private static SceneObject Sign(string sceneName, Vector3 at)
     {
         var sign = Shapes.Node(SignName, at);
         sign.Attach(Shapes.Shape("Post", PrimitiveType.Cylinder, new Vector3(0, SignHeight * 0.5f - 0.1f, 0), new Vector3(0.06f, SignHeight * 0.5f, 0.06f), WorldColors.darkWood));
         var board = Shapes.Node("Board", new Vector3(0, SignHeight, 0), sign);
         board.AddComponent<FaceCamera>();
-        board.Attach(Shapes.Shape("Plate", PrimitiveType.Cube, Vector3.Zero, new Vector3(2.0f, 0.44f, 0.04f), Color.FromHex("#2E8B7A"), isUnlit: true));
-        WorldText.Label(board, "Text", new Vector3(0, 0, -0.03f), 0.34f, text: text);
+        // Wide enough for the longest sign in any language ("Salpa per Map-22").
+        board.Attach(Shapes.Shape("Plate", PrimitiveType.Cube, Vector3.Zero, new Vector3(2.5f, 0.44f, 0.04f), Color.FromHex("#2E8B7A"), isUnlit: true));
+        DockStore.WriteSign(WorldText.Label(board, "Text", new Vector3(0, 0, -0.03f), 0.34f), sceneName);
         return sign;
     }
 

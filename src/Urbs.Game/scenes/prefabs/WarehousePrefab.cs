@@ -25,7 +25,6 @@ internal static class WarehousePrefab
     public const string BoardName = "StockBoard";
     public const string RiseClip = "Rise";
     public const string RouteClip = "TaxRound";
-    public const string FullText = "FULL";
 
     /// <summary>Pace of the tax collector on its round, in world units per second.</summary>
     public const float RoundSpeed = 1.6f;
@@ -216,7 +215,7 @@ internal static class WarehousePrefab
         var board = Shapes.Node("Board", new Vector3(0, 1.0f, 0), sign);
         board.AddComponent<FaceCamera>();
         board.Attach(Shapes.Shape("Plate", PrimitiveType.Cube, Vector3.Zero, new Vector3(0.8f, 0.36f, 0.04f), Color.FromHex("#C8453B"), isUnlit: true));
-        WorldText.Label(board, "Text", new Vector3(0, 0, -0.03f), 0.3f, text: FullText);
+        WorldText.Label(board, "Text", new Vector3(0, 0, -0.03f), 0.3f).Localize(TextId.Full);
         return sign;
     }
 
