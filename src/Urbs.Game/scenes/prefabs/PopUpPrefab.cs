@@ -27,6 +27,8 @@ public static partial class PopUpPrefab
 
     /// <summary>Worker rows of the warehouse window: enough for any warehouse of the maps.</summary>
     public const int WorkerSlots = 3;
+    /// <summary>Width of a worker row's capacity and gain lines, between the helmet and the buttons.</summary>
+    private const float WorkerTextWidth = 205f;
     public const string BodyName = "Body";
     public const string BackdropName = "Backdrop";
 
@@ -160,8 +162,10 @@ public static partial class PopUpPrefab
             var disc = Node("Helmet", row.sceneObject, middleLeft, new Vector2(16f, 0f), new Vector2(120f), pivot: middleLeft);
             disc.Picture(HudStyle.medallion, HudStyle.CircleSprite, isRaycastTarget: false);
             helmets[i] = Node("Picture", disc.sceneObject, center, Vector2.Zero, new Vector2(90f)).Picture(new Color(0.45f, 0.45f, 0.45f, 1f), HudStyle.RankSprites[0], isRaycastTarget: false);
-            fields[i] = Node("FieldTxt", row.sceneObject, topLeft, new Vector2(150f, -18f), new Vector2(280f, 56f), pivot: topLeft).Label("", 36f, TextAlignment.MiddleLeft, HudStyle.panelInk);
-            gains[i] = Node("UpgradeValueTxt", row.sceneObject, topLeft, new Vector2(150f, -80f), new Vector2(280f, 56f), pivot: topLeft).Label("", 26f, TextAlignment.MiddleLeft, HudStyle.panelInk);
+            // The texts keep left of the buttons, which start 360 from the row's left edge; the gain breaks into two lines when long.
+            fields[i] = Node("FieldTxt", row.sceneObject, topLeft, new Vector2(150f, -14f), new Vector2(WorkerTextWidth, 56f), pivot: topLeft).Label("", 32f, TextAlignment.MiddleLeft, HudStyle.panelInk);
+            gains[i] = Node("UpgradeValueTxt", row.sceneObject, topLeft, new Vector2(150f, -70f), new Vector2(WorkerTextWidth, 60f), pivot: topLeft).Label("", 24f, TextAlignment.MiddleLeft, HudStyle.panelInk);
+            gains[i]!.isWrapping = true;
 
             var hire = Node(PopUp.WorkerBtn, row.sceneObject, middleRight, new Vector2(-200f, 0f), new Vector2(180f, 120f), pivot: middleRight);
             hire.Picture(HudStyle.declineFace, cornerRadius: 24f);
@@ -175,7 +179,7 @@ public static partial class PopUpPrefab
             video.Picture(HudStyle.videoFace, cornerRadius: 24f);
             videos[i] = video.Clickable(popUp);
             Node("VideoIcon", video.sceneObject, middleLeft, new Vector2(12f, 0f), new Vector2(56f), pivot: middleLeft).Picture(Color.White, HudStyle.VideoSprite, isRaycastTarget: false);
-            Node("Caption", video.sceneObject, center, new Vector2(26f, 0f), new Vector2(110f, 80f)).Label(TextId.Free, 36f, TextAlignment.MiddleCenter, Color.White);
+            Node("Caption", video.sceneObject, center, new Vector2(28f, 0f), new Vector2(114f, 80f)).Label(TextId.Free, 32f, TextAlignment.MiddleCenter, Color.White);
 
             // Shown instead of the buttons once the worker is at its top level.
             var topLevelNote = Node("TopLevelNote", row.sceneObject, middleRight, new Vector2(-40f, 0f), new Vector2(300f, 100f), pivot: middleRight);
