@@ -24,15 +24,12 @@ public sealed class FontMetrics : ITextMeasure
         fallbackAdvance = advances.GetValueOrDefault(FallbackCodepoint);
     }
 
-    /// <summary>The font file these measures come from.</summary>
-    public string fontPath { get; private init; } = "";
-
     /// <summary>The metrics of the font at fontPath, or null when the file is not there or holds no font.</summary>
     public static FontMetrics? Load(string fontPath)
     {
         if (!File.Exists(fontPath)) return null;
         var advances = ReadAdvances(File.ReadAllBytes(fontPath), TextPainter.fontCodepoints.ToArray());
-        return advances == null ? null : new FontMetrics(advances) { fontPath = fontPath };
+        return advances == null ? null : new FontMetrics(advances);
     }
 
     /// <summary>The metrics of the font the game draws with when started from gameFolder.</summary>
