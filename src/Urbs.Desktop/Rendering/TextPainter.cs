@@ -21,9 +21,10 @@ public sealed class TextPainter : ITextMeasure, IDisposable
     public const string SystemFontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
     /// <summary>Where a release build puts the font, under the game's folder.</summary>
     public const string BundledFontPath = "fonts/DejaVuSans.ttf";
-    private const int AtlasSize = 64;
+    /// <summary>The pixel height the font is rasterised at; drawn sizes scale from it.</summary>
+    public const int AtlasSize = 64;
     // The native font size is the height from the highest ascender to the lowest descender: one line.
-    private const float LineSpacing = 1f;
+    public const float LineSpacing = 1f;
 
     private readonly Font font;
     private readonly TextLayout layout;
@@ -36,7 +37,7 @@ public sealed class TextPainter : ITextMeasure, IDisposable
         layout = new TextLayout(this);
         if (File.Exists(fontPath))
         {
-            var codepoints = FontCodepoints();
+            var codepoints = fontCodepoints.ToArray();
             font = Raylib.LoadFontEx(fontPath, AtlasSize, codepoints, codepoints.Length);
             hasSystemFont = Raylib.IsFontValid(font);
         }
@@ -174,6 +175,9 @@ public sealed class TextPainter : ITextMeasure, IDisposable
         utf8[written] = 0;
         return utf8;
     }
+
+    /// <summary>The characters the font is loaded with; any other draws as '?'.</summary>
+    public static readonly IReadOnlyList<int> fontCodepoints = FontCodepoints();
 
     /// <summary>Printable ASCII, Latin-1 and the few symbols game texts use.</summary>
     private static int[] FontCodepoints()
