@@ -20,6 +20,13 @@ map01_frames=21600
 record_frames=11400
 
 command -v xvfb-run >/dev/null || { echo "make-pictures: xvfb-run is missing (apt-get install xvfb)" >&2; exit 1; }
+
+# A data folder whose player chose English: the pictures read as the README does, whatever the
+# system's locale, and the autoplay leaves a chosen language alone.
+english_folder() {
+  mkdir -p "$1"
+  printf '{"version": 1, "values": {"Language": {"string": "en"}}}\n' > "$1/preferences.json"
+}
 mkdir -p "$out"
 dotnet build "$repo/src/Urbs.Desktop" -c Release -v q -nologo >/dev/null
 
@@ -30,7 +37,7 @@ dotnet build "$repo/src/Urbs.Desktop" -c Release -v q -nologo >/dev/null
 series_picture() {
   local name=$1 frames=$2; shift 2
   local data=$work/$name still=$work/$name-still.rec
-  mkdir -p "$data"
+  english_folder "$data"
   printf '# urbs input 1\n# seed 1\n# start %s\n' \
     "$(date -d "@$(( $(date +%s) + frames / 60 + 30 ))" +%Y-%m-%dT%H:%M:%S)" > "$still"
   "$urbs" --data-dir "$data" "$@" --headless --autoplay --seed 1 --frames "$frames" >/dev/null
@@ -45,7 +52,7 @@ wait
 # The core loop is recorded in the window, not headless: a few windows (the settings) lay out
 # differently there, so a headless recording's taps would miss them when replayed in the window.
 recorded=$work/recorded
-mkdir -p "$recorded"
+english_folder "$recorded"
 xvfb-run "${screen[@]}" "$urbs" --data-dir "$recorded" --window 1280x720 --seed 1 --autoplay \
   --record "$work/core-loop.rec" --frames "$record_frames"
 mapfile -t picks < <(python3 "$here/frames.py" "$recorded")
@@ -54,7 +61,7 @@ shots=()
 for n in "${!picks[@]}"; do
   frame=${picks[$n]%% *}
   data=$work/replay-$n
-  mkdir -p "$data"
+  english_folder "$data"
   echo "core loop $((n + 1)): frame $frame, ${picks[$n]#* }"
   xvfb-run "${screen[@]}" "$urbs" --data-dir "$data" --window 1280x720 --replay "$work/core-loop.rec" \
     --frames "$frame" --screenshot "$work/shot-$n.png" &

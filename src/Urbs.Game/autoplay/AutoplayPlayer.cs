@@ -263,13 +263,17 @@ public sealed class AutoplayPlayer
         return true;
     }
 
-    /// <summary>Whether it has tapped the settings' language row yet: once a run, so the rest of the run plays in the next language.</summary>
+    /// <summary>
+    /// Whether it has tapped the settings' language row: once, on an installation where no language
+    /// was chosen yet, so the rest of the game plays in the next language. A language chosen before
+    /// is left as it is.
+    /// </summary>
     public bool didSwitchLanguage { get; private set; }
 
-    /// <summary>The settings' language row, the first time the player reads the settings.</summary>
+    /// <summary>The settings' language row, the first time the player reads the settings with no language chosen.</summary>
     private Button? LanguageRowToTap(PopUp window)
     {
-        if (didSwitchLanguage || window.type != PopupType.Settings) return null;
+        if (didSwitchLanguage || window.type != PopupType.Settings || runtime.preferences.HasKey(LanguageChoice.PreferenceKey)) return null;
         var row = window.sceneObject.Find(PopUpPrefab.BodyName + "/" + SettingsPanel.LanguageBtn)?.GetComponent<Button>();
         if (row is not { isActiveAndEnabled: true }) return null;
         didSwitchLanguage = true;

@@ -5,7 +5,8 @@ namespace Urbs.Tests.Game;
 
 /// <summary>
 /// The play-tester looks at the settings once, by tapping the HUD's button, switches the language with a
-/// tap on its row (the rest of the run plays in Italian) and closes them again with a tap.
+/// tap on its row where no language was chosen yet (the rest of the run plays in Italian) and closes
+/// them again with a tap.
 /// </summary>
 public sealed class AutoplaySettingsTests
 {
@@ -25,5 +26,18 @@ public sealed class AutoplaySettingsTests
         Assert.Equal("it", game.prefs.GetString(LanguageChoice.PreferenceKey));
         Assert.Single(game.host.services.analytics.ids, id => id == mapName + ":PopUp:Settings");
         Assert.False(hud.settingsPopup!.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_language_chosen_before_is_left_as_it_is()
+    {
+        using var game = new GameProcessFixture().Start("Map-21");
+        LanguageChoice.Keep(game.prefs, Language.English);
+        var player = AutoplayPlayer.Attach(game.host.runtime);
+        game.host.Load(MapSceneBuilder.Build(game.host.runtime, MapTestFiles.catalog.Load("Map-21")));
+        game.host.RunFor(40f);
+        Assert.True(player.didOpenSettings);
+        Assert.False(player.didSwitchLanguage);
+        Assert.Equal(Language.English, Texts.language);
     }
 }
