@@ -22,10 +22,13 @@ public sealed class LanguageTests : IDisposable
             "Ok = Certo",
             "Free gratis",
             "3 = tre",
+            "+4 = quattro",
+            "Free, Select = due chiavi",
             "  Select   =   SCEGLI  "));
 
         Assert.Equal(
-            ["xx.lang:4: unknown key \"Okay\"", "xx.lang:5: \"Ok\" is given twice", "xx.lang:6: expected \"Key = text\"", "xx.lang:7: unknown key \"3\""],
+            ["xx.lang:4: unknown key \"Okay\"", "xx.lang:5: \"Ok\" is given twice", "xx.lang:6: expected \"Key = text\"", "xx.lang:7: unknown key \"3\"",
+                "xx.lang:8: unknown key \"+4\"", "xx.lang:9: unknown key \"Free, Select\""],
             table.errors);
         Assert.Equal("Va bene", table[TextId.Ok]);
         Assert.Equal("SCEGLI", table[TextId.Select]);

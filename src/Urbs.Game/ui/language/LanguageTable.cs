@@ -50,7 +50,8 @@ public sealed class LanguageTable
                 continue;
             }
             var key = line[..equals].Trim();
-            if (!Enum.TryParse(key, ignoreCase: false, out TextId id) || !Enum.IsDefined(id) || char.IsDigit(key[0]))
+            // Only a key's own name: not a number, nor names joined by commas, which the parser also takes.
+            if (!Enum.TryParse(key, ignoreCase: false, out TextId id) || Enum.GetName(id) != key)
             {
                 Report(lineNumber, $"unknown key \"{key}\"");
                 continue;
