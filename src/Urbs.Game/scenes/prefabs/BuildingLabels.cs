@@ -31,6 +31,11 @@ internal static class BuildingLabels
     private const float RowY = 0.3f;
     private const float PopulationY = 0.4f;
     private const float WarningY = 1.1f;
+    /// <summary>
+    /// The full sign stands that much higher than the coin: at the top level it drops by
+    /// <see cref="StaticResource.TopLevelWarningDrop"/> to the coin's height, never onto the rows.
+    /// </summary>
+    private const float FullY = WarningY + StaticResource.TopLevelWarningDrop;
 
     private static readonly Color fullRed = Color.FromHex("#E2463A");
     private static readonly Color upgradeGreen = Color.FromHex("#5FD35B");
@@ -56,7 +61,7 @@ internal static class BuildingLabels
         production.Attach(people);
         component.populationTxt = count;
 
-        var full = WorldText.Label(board, CapacityWarningName, new Vector3(0f, WarningY, 0f), TextSize * 1.1f).Localize(TextId.Full);
+        var full = WorldText.Label(board, CapacityWarningName, new Vector3(0f, FullY, 0f), TextSize * 1.1f).Localize(TextId.Full);
         full.color = fullRed;
         component.capacityWarning = full.sceneObject.Inactive();
         component.earningWarning = Coin(board, currency).Inactive();
@@ -65,7 +70,7 @@ internal static class BuildingLabels
         var hint = WorldText.Sprite(board, UpgradeWarningName, new Vector3(ProductionX + 1.55f, RowY, 0f), IconSize * 1.2f, HudStyle.UpArrowSprite);
         hint.color = upgradeGreen;
         component.upgradeWarning = hint.sceneObject.Inactive();
-        component.houseInfoPopup = WorldText.Label(board, HouseInfoPopupName, new Vector3(0f, WarningY + 0.45f, 0f), TextSize).Localize(TextId.TapToUpgrade).sceneObject.Inactive();
+        component.houseInfoPopup = WorldText.Label(board, HouseInfoPopupName, new Vector3(0f, WarningY + 0.4f, 0f), TextSize).Localize(TextId.TapToUpgrade).sceneObject.Inactive();
     }
 
     /// <summary>A coin of the currency that bobs and turns while the building produces.</summary>
