@@ -57,7 +57,7 @@ public static class Program
         ReplayRecorder? recorder = null;
         if (options.recordPath != null)
         {
-            try { recorder = new ReplayRecorder(options.recordPath, seed, start, log.Write); }
+            try { recorder = new ReplayRecorder(options.recordPath, seed, start, log.Write, hasChangeableWindow: !options.isHeadless); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 error.WriteLine($"urbs: cannot write the recording '{options.recordPath}': {e.Message}");

@@ -49,8 +49,7 @@ series_picture map-21 "$map21_frames" &
 series_picture map-01 "$map01_frames" --initial-version 1.1.5 &
 wait
 
-# The core loop is recorded in the window, not headless: a few windows (the settings) lay out
-# differently there, so a headless recording's taps would miss them when replayed in the window.
+# The core loop is recorded in the window, as a player's run is, and replayed there.
 recorded=$work/recorded
 english_folder "$recorded"
 xvfb-run "${screen[@]}" "$urbs" --data-dir "$recorded" --window 1280x720 --seed 1 --autoplay \

@@ -29,7 +29,9 @@ public static class WindowRun
             return ExitCodes.NoDisplay;
         }
         input.pressedKeys = window.pressedKeys;
-        setup.services.services.window = new DesktopWindowControl(window, runtime.preferences, setup.log.Write);
+        // A run recorded without a window had no window rows in the settings: its replay leaves them out too.
+        if (setup.replay?.hasChangeableWindow != false)
+            setup.services.services.window = new DesktopWindowControl(window, runtime.preferences, setup.log.Write);
         setup.services.sound.Open();
         GameBoot.LoadFirstScene(runtime);
         setup.TakeInput(runtime);

@@ -6,8 +6,8 @@ namespace Urbs.Desktop;
 
 /// <summary>
 /// A run's input as plain text, one line per change, read strictly: the first line is
-/// <see cref="FirstLine"/>; header lines (<c># seed N</c>, <c># start yyyy-MM-ddTHH:mm:ss</c>)
-/// may follow before the first input line; any other line starting with '#' is a comment, blank
+/// <see cref="FirstLine"/>; header lines (<c># seed N</c>, <c># start yyyy-MM-ddTHH:mm:ss</c>,
+/// <c># window changeable|none</c>) may follow before the first input line; any other line starting with '#' is a comment, blank
 /// lines are skipped; then, in frame order:
 /// <code>
 /// FRAME stick X Y          the stick from this frame on, each axis in −1..1
@@ -22,6 +22,9 @@ public sealed class ReplayFile
     public const string SeedHeader = "seed";
     public const string StartHeader = "start";
     public const string StartFormat = "yyyy-MM-dd'T'HH:mm:ss";
+    public const string WindowHeader = "window";
+    public const string ChangeableWindow = "changeable";
+    public const string NoWindow = "none";
 
     /// <summary>About 190 days at 60 frames a second: far beyond any run, far from overflowing.</summary>
     public const int MaxFrame = 1_000_000_000;
@@ -35,10 +38,11 @@ public sealed class ReplayFile
     /// <summary>A replay without a frame count runs this long after its last line.</summary>
     public const int TailFrames = GameTimeClock.FramesPerSecond;
 
-    internal ReplayFile(int? seed, DateTime? start, List<ReplayLine> lines)
+    internal ReplayFile(int? seed, DateTime? start, bool? hasChangeableWindow, List<ReplayLine> lines)
     {
         this.seed = seed;
         this.start = start;
+        this.hasChangeableWindow = hasChangeableWindow;
         this.lines = lines;
     }
 
@@ -47,6 +51,12 @@ public sealed class ReplayFile
 
     /// <summary>The recorded run's clock at its first frame (local time), when the file names one.</summary>
     public DateTime? start { get; }
+
+    /// <summary>
+    /// Whether the recorded run had a window the settings could change (their window rows were there,
+    /// and the taps land as they were laid out); null for a file that does not say.
+    /// </summary>
+    public bool? hasChangeableWindow { get; }
 
     public IReadOnlyList<ReplayLine> lines { get; }
 

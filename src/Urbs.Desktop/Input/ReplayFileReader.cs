@@ -17,6 +17,7 @@ internal sealed class ReplayFileReader(string file)
     private int lineNumber;
     private int? seed;
     private DateTime? start;
+    private bool? hasChangeableWindow;
     private int lastFrame = -1;
     private bool frameHasStick;
     private bool frameHasTap;
@@ -32,7 +33,7 @@ internal sealed class ReplayFileReader(string file)
             else if (line.Length > 0) lines.Add(ReadInputLine(line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries)));
         }
         if (lineNumber == 0) throw Error(1, $"missing header: an input file begins with '{ReplayFile.FirstLine}'");
-        return new ReplayFile(seed, start, lines);
+        return new ReplayFile(seed, start, hasChangeableWindow, lines);
     }
 
     private void CheckFirstLine(string line)
@@ -43,11 +44,30 @@ internal sealed class ReplayFileReader(string file)
     private void ReadHashLine(string line)
     {
         var words = line[1..].Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-        if (words.Length == 0 || words[0] is not (ReplayFile.SeedHeader or ReplayFile.StartHeader)) return; // a comment
+        if (words.Length == 0 || words[0] is not (ReplayFile.SeedHeader or ReplayFile.StartHeader or ReplayFile.WindowHeader)) return; // a comment
         if (lines.Count > 0) throw Error($"the {words[0]} belongs in the header, before the first input line");
-        if (words.Length != 2) throw Error($"a {words[0]} header reads '# {words[0]} {(words[0] == ReplayFile.SeedHeader ? "N" : StartPattern)}'");
+        if (words.Length != 2) throw Error($"a {words[0]} header reads '# {words[0]} {HeaderForm(words[0])}'");
         if (words[0] == ReplayFile.SeedHeader) ReadSeed(words[1]);
-        else ReadStart(words[1]);
+        else if (words[0] == ReplayFile.StartHeader) ReadStart(words[1]);
+        else ReadWindow(words[1]);
+    }
+
+    private static string HeaderForm(string header) => header switch
+    {
+        ReplayFile.SeedHeader => "N",
+        ReplayFile.StartHeader => StartPattern,
+        _ => ReplayFile.ChangeableWindow + "|" + ReplayFile.NoWindow,
+    };
+
+    private void ReadWindow(string text)
+    {
+        if (hasChangeableWindow != null) throw Error("a second window header");
+        hasChangeableWindow = text switch
+        {
+            ReplayFile.ChangeableWindow => true,
+            ReplayFile.NoWindow => false,
+            _ => throw Error($"bad window '{Shorten(text)}': {ReplayFile.ChangeableWindow} or {ReplayFile.NoWindow}"),
+        };
     }
 
     private void ReadSeed(string text)

@@ -6,7 +6,7 @@ namespace Urbs.Desktop;
 
 /// <summary>
 /// Writes an input file (<see cref="ReplayFile"/>'s format) as a run goes: the header with the
-/// run's seed and clock start when it is made, then one line per change. Numbers are written in
+/// run's seed, clock start and whether it has a window to change when it is made, then one line per change. Numbers are written in
 /// round-trip form, so reading them back gives the very same floats. Lines are formatted into a
 /// reused buffer and handed to a <see cref="BufferedTextFile"/>: nothing on the frame allocates or
 /// waits for the disk. Opening throws the usual file exceptions.
@@ -19,11 +19,13 @@ public sealed class ReplayRecorder : IDisposable
     private readonly char[] buffer = new char[128];
     private int length;
 
-    public ReplayRecorder(string path, int seed, DateTime start, Action<string> log)
+    /// <param name="hasChangeableWindow">Whether the run has a window the settings can change, which lays their rows out.</param>
+    public ReplayRecorder(string path, int seed, DateTime start, Action<string> log, bool hasChangeableWindow = false)
     {
         file = new BufferedTextFile(path, append: false, failed: reason => log($"The recording {path} could not be written ({reason}); it ends here"));
         this.path = file.path;
-        file.Append($"{ReplayFile.FirstLine}\n# {ReplayFile.SeedHeader} {seed.ToString(invariant)}\n# {ReplayFile.StartHeader} {ReplayFile.FormatStart(start)}\n");
+        file.Append($"{ReplayFile.FirstLine}\n# {ReplayFile.SeedHeader} {seed.ToString(invariant)}\n# {ReplayFile.StartHeader} {ReplayFile.FormatStart(start)}\n" +
+            $"# {ReplayFile.WindowHeader} {(hasChangeableWindow ? ReplayFile.ChangeableWindow : ReplayFile.NoWindow)}\n");
     }
 
     public string path { get; }

@@ -92,9 +92,31 @@ public class DesktopRepeatableRunTests : IDisposable
         // The seed and the clock come from the file: the saves and preferences (install time) agree byte for byte.
         Assert.Equal(File.ReadAllBytes(Path.Combine(Folder("recorded"), SaveFile)), File.ReadAllBytes(Path.Combine(Folder("replayed"), SaveFile)));
         Assert.Equal(File.ReadAllText(Path.Combine(Folder("recorded"), "preferences.json")), File.ReadAllText(Path.Combine(Folder("replayed"), "preferences.json")));
-        var header = File.ReadLines(recording).Take(3).ToList();
+        var header = File.ReadLines(recording).Take(4).ToList();
         Assert.Equal(["# urbs input 1", "# seed 7"], header.Take(2));
         Assert.Matches(@"^# start \d{4}-\d\d-\d\dT\d\d:\d\d:\d\d$", header[2]);
+        Assert.Equal("# window none", header[3]);
+    }
+
+    /// <summary>
+    /// A replay lays the settings out as the recorded run had them: with the window's rows when the file
+    /// says it was made in a window (so a player's recording replays headless), without them otherwise.
+    /// The autoplay's taps here were made without them: marked as made in a window, they miss.
+    /// </summary>
+    [Fact]
+    public void The_window_header_decides_whether_a_headless_replay_offers_the_settings_window_rows()
+    {
+        var recording = Path.Combine(root, "rows.txt");
+        var recorded = Headless(Folder("rows-recorded"), "--frames", "1200", "--autoplay", "--record", recording);
+        var asMadeInAWindow = Path.Combine(root, "rows-window.txt");
+        File.WriteAllLines(asMadeInAWindow, File.ReadLines(recording).Select(line => line == "# window none" ? "# window changeable" : line));
+
+        var replayed = Headless(Folder("rows-replayed"), "--frames", "1200", "--replay", recording);
+        var misplaced = Headless(Folder("rows-misplaced"), "--frames", "1200", "--replay", asMadeInAWindow);
+
+        Assert.EndsWith(" language=it", replayed.summary);
+        Assert.EndsWith(" language=en", misplaced.summary); // the language row was lower: the tap hit another row
+        Assert.NotEqual(replayed.summary, misplaced.summary);
     }
 
     [Fact]

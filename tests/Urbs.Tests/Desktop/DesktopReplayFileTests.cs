@@ -18,11 +18,14 @@ public class DesktopReplayFileTests : IDisposable
     [Fact]
     public void Headers_comments_and_several_lines_in_one_frame_are_read()
     {
-        var file = Parse(Header, "# seed -12", "# start 2026-12-24T10:00:00", "# a comment", "", "0 stick 0.5 -1", "0 tap 960 540",
+        var file = Parse(Header, "# seed -12", "# start 2026-12-24T10:00:00", "# window changeable", "# a comment", "", "0 stick 0.5 -1", "0 tap 960 540",
             "  7   key   escape   down ", "7 stick 0 0", "# then stop", "9 key Escape up");
         Assert.Equal(-12, file.seed);
         Assert.Equal(new DateTime(2026, 12, 24, 10, 0, 0, DateTimeKind.Local), file.start);
         Assert.Equal(DateTimeKind.Local, file.start!.Value.Kind);
+        Assert.True(file.hasChangeableWindow);
+        Assert.False(Parse(Header, "# window none").hasChangeableWindow);
+        Assert.Null(Parse(Header).hasChangeableWindow);
         Assert.Equal(
             [
                 new ReplayLine(0, ReplayLineKind.Stick, new Vector2(0.5f, -1f)),
@@ -68,6 +71,9 @@ public class DesktopReplayFileTests : IDisposable
     [InlineData(Header + "|# start 2026-12-24T10:00:00Z", 2, "bad start time")]
     [InlineData(Header + "|# start 1900-01-01T00:00:00", 2, "out of range")]
     [InlineData(Header + "|0 stick 0 0|# seed 3", 3, "the seed belongs in the header")]
+    [InlineData(Header + "|# window resizable", 2, "bad window 'resizable': changeable or none")]
+    [InlineData(Header + "|# window none|# window none", 3, "a second window header")]
+    [InlineData(Header + "|# window", 2, "a window header reads '# window changeable|none'")]
     public void A_malformed_line_is_rejected_with_file_line_and_reason(string text, int line, string reason)
     {
         var error = Assert.Throws<ReplayFileException>(() => ReplayFile.Parse(text.Length == 0 ? [] : text.Split('|'), "run.txt"));
@@ -163,6 +169,7 @@ public class DesktopReplayFileTests : IDisposable
         }
         var file = ReplayFile.Read(path);
         Assert.Equal(5, file.seed);
+        Assert.False(file.hasChangeableWindow);
         var stickLines = file.lines.Where(l => l.kind == ReplayLineKind.Stick).ToList();
         Assert.Equal([1, 3, 4], stickLines.Select(l => l.frame));
         foreach (var line in stickLines)
