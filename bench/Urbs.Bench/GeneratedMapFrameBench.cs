@@ -19,11 +19,17 @@ public class GeneratedMapFrameBench
     public void Setup()
     {
         host = LateGameFrameBench.NewHost("1.3.0");
+        PlayLateGameOnTheLargestMap(host, FrameStep);
+    }
+
+    /// <summary>Enters Map-99 on the host and plays it to its late game (see <see cref="LateGameFrameBench.PlayLateGame"/>).</summary>
+    internal static void PlayLateGameOnTheLargestMap(HeadlessHost host, Action frameStep)
+    {
         host.runtime.preferences.SetInt(Config.CurrentMapKey, GeneratedMapBench.LargestMap - MapSeries.NewSeriesOffset);
         MapCatalog.Locate().RegisterScenes(host.runtime);
         var map = MapFile.Parse(MapGenerator.Generate(GeneratedMapBench.LargestMap), MapSeries.SceneName(GeneratedMapBench.LargestMap) + MapFile.Extension);
         if (!host.runtime.HasScene(map.name)) host.runtime.RegisterScene(map.name, rt => MapSceneBuilder.Build(rt, map));
-        LateGameFrameBench.PlayLateGame(host, FrameStep, expectedScene: map.name);
+        LateGameFrameBench.PlayLateGame(host, frameStep, expectedScene: map.name);
     }
 
     [GlobalCleanup]

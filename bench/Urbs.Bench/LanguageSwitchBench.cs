@@ -21,11 +21,7 @@ public class LanguageSwitchBench
     public void Setup()
     {
         host = LateGameFrameBench.NewHost("1.3.0");
-        host.runtime.preferences.SetInt(Config.CurrentMapKey, GeneratedMapBench.LargestMap - MapSeries.NewSeriesOffset);
-        MapCatalog.Locate().RegisterScenes(host.runtime);
-        var map = MapFile.Parse(MapGenerator.Generate(GeneratedMapBench.LargestMap), MapSeries.SceneName(GeneratedMapBench.LargestMap) + MapFile.Extension);
-        if (!host.runtime.HasScene(map.name)) host.runtime.RegisterScene(map.name, rt => MapSceneBuilder.Build(rt, map));
-        LateGameFrameBench.PlayLateGame(host, Step, expectedScene: map.name);
+        GeneratedMapFrameBench.PlayLateGameOnTheLargestMap(host, Step);
         scene = host.runtime.activeScene!;
     }
 
