@@ -17,7 +17,6 @@ public sealed class AdOverlayTexts
     private List<TextRun> countdown = new();
     private int countdownSeconds = -1;
     private int parsedVersion = -1;
-    private Language parsedLanguage;
 
     /// <summary>The panel's heading.</summary>
     public List<TextRun> Title()
@@ -43,9 +42,8 @@ public sealed class AdOverlayTexts
 
     private void ParseForLanguage()
     {
-        if (parsedVersion == Texts.version && parsedLanguage == Texts.language) return;
+        if (parsedVersion == Texts.version) return;
         parsedVersion = Texts.version;
-        parsedLanguage = Texts.language;
         title = RichText.Parse(Texts.Get(TextId.VideoTitle), Color.White);
         granted = RichText.Parse(Texts.Get(TextId.VideoGranted), statusInk);
         countdownSeconds = -1;

@@ -20,7 +20,10 @@ public static class Texts
     /// <summary>The language texts are shown in.</summary>
     public static Language language { get; private set; } = Language.English;
 
-    /// <summary>Counts the changes of language, so a label can tell its text is out of date.</summary>
+    /// <summary>
+    /// Counts the changes of language, so a label can tell its text is out of date. It only ever grows,
+    /// through <see cref="Reset"/> too, so a text written before a reset never looks current after it.
+    /// </summary>
     public static int version { get; private set; }
 
     /// <summary>Switches to language; labels follow when <see cref="LocalizedText.ApplyAll"/> runs or they are next shown.</summary>
@@ -57,11 +60,7 @@ public static class Texts
     }
 
     /// <summary>Back to English, as a newly started process has it; the tables read so far are kept (they never change).</summary>
-    public static void Reset()
-    {
-        language = Language.English;
-        version = 0;
-    }
+    public static void Reset() => Use(Language.English);
 
     private static LanguageTable Read(Language inLanguage)
     {
