@@ -11,7 +11,8 @@ namespace Urbs.Tests.Desktop;
 /// minute the autoplay plays until every window has been seen (some are about buildings bought
 /// later), each language is switched to while the map is up and the HUD, its how-to cards, each
 /// window and the settings' new-game question are laid out one by one; at the end every window once
-/// more, with a town of some size behind it.
+/// more, with a town of some size behind it. In every language but English each label there, shown or
+/// hidden, must also be a number or a text of that language's table (English is what the code writes).
 /// </summary>
 public sealed class DesktopTextOverflowTests : IDisposable
 {
@@ -21,6 +22,7 @@ public sealed class DesktopTextOverflowTests : IDisposable
     private readonly GameTimeClock clock = new(new DateTime(2026, 12, 24, 10, 0, 0));
     private readonly List<string> log = new();
     private readonly List<TextFit.Overflow> overflows = new();
+    private readonly SortedDictionary<string, string> strays = new(StringComparer.Ordinal);
     private readonly HashSet<PopupType> opened = new();
     private DesktopServices? services;
     private Runtime runtime = null!;
@@ -57,6 +59,7 @@ public sealed class DesktopTextOverflowTests : IDisposable
         Assert.True(neverOpened.Count == 0, $"{SceneName()}: never opened {string.Join(", ", neverOpened)} in {mostMinutes} minutes of play");
         Assert.True(overflows.Count == 0,
             $"{SceneName()} at {screen.X}x{screen.Y}, texts that do not fit their boxes: {overflows.Count}\n" + string.Join("\n", overflows));
+        Assert.True(strays.Count == 0, $"{SceneName()}, labels not from their language's table:\n" + TableTexts.Describe(strays));
     }
 
     private List<PopupType> NotOpened() => PopUpPreview.kinds.Where(kind => !opened.Contains(kind)).ToList();
@@ -67,15 +70,19 @@ public sealed class DesktopTextOverflowTests : IDisposable
         {
             Texts.Use(language);
             LocalizedText.ApplyAll(runtime.activeScene!);
-            CheckAll(hud, metrics, $"{language} {moment}", kinds);
+            CheckAll(hud, metrics, $"{language} {moment}", kinds, language == Language.English ? null : TableTexts.Patterns(language));
         }
         // The autoplay plays on in the language the game started in.
         Texts.Use(Language.English);
     }
 
-    private void CheckAll(UIController hud, FontMetrics metrics, string when, IReadOnlyList<PopupType> kinds)
+    private void CheckAll(UIController hud, FontMetrics metrics, string when, IReadOnlyList<PopupType> kinds, List<System.Text.RegularExpressions.Regex>? table)
     {
-        void Check(string where) => TextFit.AddOverflows(runtime.activeScene!.ui, metrics, $"{when}, {where}", overflows);
+        void Check(string where)
+        {
+            TextFit.AddOverflows(runtime.activeScene!.ui, metrics, $"{when}, {where}", overflows);
+            if (table != null) TableTexts.AddStrays(runtime.activeScene!, table, $"{when}, {where}", strays);
+        }
 
         Check("HUD");
         foreach (var card in hud.levelHowTo.Concat(hud.horseHowTo))
