@@ -12,8 +12,9 @@ public static class HeadlessRun
     public static int Run(RunSetup setup)
     {
         var options = setup.options;
-        // A run recorded in a window had the settings' window rows: its replay offers them too, so its taps land.
-        if (setup.replay?.hasChangeableWindow == true) setup.services.services.window = new ReplayedWindowControl();
+        // A run recorded in a window had the settings' window rows: its replay offers them too, so its taps
+        // land, with a stand-in window that keeps what they ask of it.
+        if (setup.replay?.hasChangeableWindow == true) setup.services.services.window = new FakeWindowControl();
         var runtime = GameBoot.Start(new ScriptedInput(), setup.services.services, options.dataFolder, options.initialVersion, setup.log.Write,
             SystemLocale.Name());
         var autoplay = setup.TakeInput(runtime);
